@@ -1,0 +1,253 @@
+namespace Engine.Diagnostics;
+
+/// <summary>
+/// Engine-wide log. Every entry goes to standard error, to <c>pellory.log</c> in the data folder
+/// once the host has opened it, and to a bounded in-memory buffer for an in-game console.
+/// </summary>
+/// <remarks>
+/// All members are thread-safe. Logging never throws because of the file: if the file cannot be
+/// opened or written, the log notes that once and carries on with standard error and the buffer.
+/// </remarks>
+public static class Log
+{
+    /// <summary>
+    /// The most entries <see cref="Entries"/> retains; older entries are dropped from the buffer
+    /// (but still counted by <see cref="Count"/> and still in the file).
+    /// </summary>
+    public const int Capacity = 1000;
+
+    internal const string FileName = "pellory.log";
+
+    /// <summary>Each of pellory.log and pellory.log.1 stays within this, plus at most one line.</summary>
+    internal const long MaxFileBytes = 1024 * 1024;
+
+    private static readonly object _gate = new();
+    private static readonly LogEntry[] _buffer = new LogEntry[Capacity];
+    private static readonly long[] _counts = new long[Enum.GetValues<LogLevel>().Length];
+    private static int _first;
+    private static int _retained;
+    private static long _sequence;
+    private static RotatingLogFile? _file;
+
+    /// <summary>
+    /// Raised after an entry has been written, on the thread that wrote it. A handler that throws
+    /// is reported on standard error and does not disturb the caller. Cleared when the host resets
+    /// the log, so subscribers from an earlier host do not leak into the next one.
+    /// </summary>
+    public static event Action<LogEntry>? EntryAdded;
+
+    /// <summary>
+    /// A snapshot of the retained entries, oldest first, at most <see cref="Capacity"/> long.
+    /// Each read copies the buffer, so read it once per frame, not once per entry.
+    /// </summary>
+    public static IReadOnlyList<LogEntry> Entries
+    {
+        get
+        {
+            lock (_gate)
+            {
+                var copy = new LogEntry[_retained];
+                for (int i = 0; i < _retained; i++)
+                {
+                    copy[i] = _buffer[(_first + i) % Capacity];
+                }
+
+                return copy;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Whether entries are echoed to standard error. Tests turn it off to keep their output clean;
+    /// <see cref="Reset"/> turns it back on.
+    /// </summary>
+    internal static bool WriteToStandardError { get; set; } = true;
+
+    /// <summary>The file currently written, or null before <see cref="Open"/> or after a failure.</summary>
+    internal static string? FilePath
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _file?.FilePath;
+            }
+        }
+    }
+
+    /// <summary>Writes an entry at <see cref="LogLevel.Info"/>. A null message is logged as empty.</summary>
+    public static void Info(string message) => Write(LogLevel.Info, message);
+
+    /// <summary>Writes an entry at <see cref="LogLevel.Warning"/>. A null message is logged as empty.</summary>
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+
+    /// <summary>Writes an entry at <see cref="LogLevel.Error"/>. A null message is logged as empty.</summary>
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    /// <summary>
+    /// How many entries of <paramref name="level"/> were written since the host last reset the log,
+    /// including entries already dropped from the buffer or cleared by <see cref="Clear"/>.
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException">The level is not a defined value.</exception>
+    public static long Count(LogLevel level)
+    {
+        if ((uint)level >= (uint)_counts.Length)
+        {
+            throw new ArgumentOutOfRangeException(nameof(level), level, "Not a defined log level.");
+        }
+
+        lock (_gate)
+        {
+            return _counts[(int)level];
+        }
+    }
+
+    /// <summary>
+    /// Empties the buffer behind <see cref="Entries"/>, as a console's "clear" does. Counts, the
+    /// file and subscribers are untouched.
+    /// </summary>
+    public static void Clear()
+    {
+        lock (_gate)
+        {
+            _first = 0;
+            _retained = 0;
+        }
+    }
+
+    /// <summary>Starts appending to pellory.log in the folder, creating the folder if missing.</summary>
+    internal static void Open(string dataDirectory)
+    {
+        string? failure;
+        lock (_gate)
+        {
+            _file?.Dispose();
+            _file = null;
+            try
+            {
+                _file = new RotatingLogFile(dataDirectory, FileName, MaxFileBytes);
+                failure = null;
+            }
+            catch (Exception ex) when (IsFileFailure(ex))
+            {
+                failure = $"Cannot open log file in '{dataDirectory}' ({ex.Message}); logging to standard error only.";
+            }
+        }
+
+        if (failure is not null)
+        {
+            Warning(failure);
+        }
+    }
+
+    /// <summary>Flushes and closes the file; later entries go to standard error and the buffer only.</summary>
+    internal static void Close()
+    {
+        lock (_gate)
+        {
+            _file?.Dispose();
+            _file = null;
+        }
+    }
+
+    /// <summary>Returns the log to its initial state: no file, no entries, no counts, no subscribers.</summary>
+    internal static void Reset()
+    {
+        lock (_gate)
+        {
+            Close();
+            Clear();
+            Array.Clear(_counts);
+            _sequence = 0;
+            EntryAdded = null;
+            WriteToStandardError = true;
+        }
+    }
+
+    private static void Write(LogLevel level, string message)
+    {
+        message ??= string.Empty;
+        LogEntry entry;
+        string? failure = null;
+        lock (_gate)
+        {
+            entry = new LogEntry(++_sequence, level, message, DateTime.UtcNow);
+            Retain(entry);
+            _counts[(int)level]++;
+
+            string flat = Flatten(message);
+            if (WriteToStandardError)
+            {
+                Console.Error.WriteLine($"{level}: {flat}");
+            }
+
+            if (_file is not null)
+            {
+                try
+                {
+                    _file.WriteLine($"{entry.TimestampUtc:yyyy-MM-ddTHH:mm:ss.fffZ} {level} {flat}");
+                }
+                catch (Exception ex) when (IsFileFailure(ex))
+                {
+                    failure = $"Log file '{_file.FilePath}' failed ({ex.Message}); logging to standard error only.";
+                    _file.Dispose();
+                    _file = null;
+                }
+            }
+        }
+
+        Notify(entry);
+        if (failure is not null)
+        {
+            Warning(failure);
+        }
+    }
+
+    private static void Retain(LogEntry entry)
+    {
+        if (_retained < Capacity)
+        {
+            _buffer[(_first + _retained) % Capacity] = entry;
+            _retained++;
+        }
+        else
+        {
+            _buffer[_first] = entry;
+            _first = (_first + 1) % Capacity;
+        }
+    }
+
+    private static void Notify(LogEntry entry)
+    {
+        Action<LogEntry>? handlers = EntryAdded;
+        if (handlers is null)
+        {
+            return;
+        }
+
+        // One by one, so a broken console cannot starve the other listeners.
+        foreach (Action<LogEntry> handler in handlers.GetInvocationList().Cast<Action<LogEntry>>())
+        {
+            try
+            {
+                handler(entry);
+            }
+            catch (Exception ex)
+            {
+                if (WriteToStandardError)
+                {
+                    Console.Error.WriteLine($"Error: log listener threw {ex.GetType().Name}: {Flatten(ex.Message)}");
+                }
+            }
+        }
+    }
+
+    // One entry, one line: keeps the file greppable and a half-written entry recognisable.
+    private static string Flatten(string message) =>
+        message.Contains('\n') || message.Contains('\r')
+            ? message.Replace("\r\n", "\n").Replace('\r', '\n').Replace("\n", "\\n")
+            : message;
+
+    private static bool IsFileFailure(Exception ex) =>
+        ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException;
+}
