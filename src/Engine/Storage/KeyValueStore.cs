@@ -1,0 +1,51 @@
+namespace Engine.Storage;
+
+/// <summary>
+/// The game's persistent store: typed key/value pairs that survive restarts. Every call goes to
+/// the file the host opened in the data folder; see <see cref="KeyValueFile"/> for the rules on
+/// types, timing and failures.
+/// </summary>
+/// <remarks>
+/// Changes reach disk by the end of the frame that made them, so <see cref="Save"/> is only needed
+/// before something that may not return, such as a deliberate crash. Before a host has opened a
+/// file (for example in unit tests), values live in memory only and are never written.
+/// </remarks>
+public static class KeyValueStore
+{
+    private static readonly KeyValueFile _memoryOnly = KeyValueFile.InMemory();
+
+    /// <summary>The file calls go to; set by the host. Null means the in-memory fallback.</summary>
+    internal static KeyValueFile? Current { get; set; }
+
+    private static KeyValueFile Target => Current ?? _memoryOnly;
+
+    /// <inheritdoc cref="KeyValueFile.GetInt"/>
+    public static int GetInt(string key, int defaultValue = 0) => Target.GetInt(key, defaultValue);
+
+    /// <inheritdoc cref="KeyValueFile.SetInt"/>
+    public static void SetInt(string key, int value) => Target.SetInt(key, value);
+
+    /// <inheritdoc cref="KeyValueFile.GetFloat"/>
+    public static float GetFloat(string key, float defaultValue = 0f) => Target.GetFloat(key, defaultValue);
+
+    /// <inheritdoc cref="KeyValueFile.SetFloat"/>
+    public static void SetFloat(string key, float value) => Target.SetFloat(key, value);
+
+    /// <inheritdoc cref="KeyValueFile.GetString"/>
+    public static string GetString(string key, string defaultValue = "") => Target.GetString(key, defaultValue);
+
+    /// <inheritdoc cref="KeyValueFile.SetString"/>
+    public static void SetString(string key, string value) => Target.SetString(key, value);
+
+    /// <inheritdoc cref="KeyValueFile.HasKey"/>
+    public static bool HasKey(string key) => Target.HasKey(key);
+
+    /// <inheritdoc cref="KeyValueFile.DeleteKey"/>
+    public static void DeleteKey(string key) => Target.DeleteKey(key);
+
+    /// <inheritdoc cref="KeyValueFile.DeleteAll"/>
+    public static void DeleteAll() => Target.DeleteAll();
+
+    /// <inheritdoc cref="KeyValueFile.Save"/>
+    public static bool Save() => Target.Save();
+}
