@@ -1,0 +1,136 @@
+using System.Diagnostics;
+using System.Text;
+using System.Text.Json;
+using Engine.Diagnostics;
+using Engine.Storage;
+
+namespace Engine.Tests.Storage;
+
+public sealed class KeyValueFileKillTests : IDisposable
+{
+    private static readonly TimeSpan _patience = TimeSpan.FromSeconds(60);
+    private readonly TempDirectory _temp = new();
+
+    public KeyValueFileKillTests()
+    {
+        Log.Reset();
+        Log.WriteToStandardError = false;
+    }
+
+    public void Dispose()
+    {
+        Log.Reset();
+        _temp.Dispose();
+    }
+
+    [Fact]
+    public void WriterKilledMidLoop_LeavesAWholeFileWithItsLastReportedValue()
+    {
+        string path = _temp.Combine("data", KeyValueFile.DefaultFileName);
+        int previous = 0;
+
+        // Each round resumes from what the last kill left, so a torn file would also fail the reload.
+        for (int round = 0; round < 3; round++)
+        {
+            int reported = RunWriterUntilKilled(path, minimumSaves: 100);
+
+            using JsonDocument document = JsonDocument.Parse(File.ReadAllBytes(path));
+            int n = document.RootElement.GetProperty("n").GetProperty("int").GetInt32();
+            string text = document.RootElement.GetProperty("text").GetProperty("string").GetString()!;
+
+            // The child may finish one more save after its last report before the kill lands.
+            Assert.InRange(n, reported, reported + 1);
+            Assert.Equal($"value {n} " + new string('x', n % 500), text);
+            Assert.True(reported > previous, $"round {round} did not continue from {previous}");
+            previous = n;
+        }
+
+        Assert.Equal(previous, new KeyValueFile(path).GetInt("n"));
+        Assert.Equal(0, Log.Count(LogLevel.Warning));
+    }
+
+    private static int RunWriterUntilKilled(string path, int minimumSaves)
+    {
+        var start = new ProcessStartInfo(DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add("exec");
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "StoreWriter.dll"));
+        start.ArgumentList.Add(path);
+
+        using var process = new Process { StartInfo = start };
+        var gate = new object();
+        int saves = 0;
+        int last = 0;
+        var errors = new StringBuilder();
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (int.TryParse(e.Data, out int value))
+            {
+                lock (gate)
+                {
+                    saves++;
+                    last = value;
+                }
+            }
+        };
+        process.ErrorDataReceived += (_, e) =>
+        {
+            lock (gate)
+            {
+                errors.AppendLine(e.Data);
+            }
+        };
+
+        process.Start();
+        try
+        {
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+            var clock = Stopwatch.StartNew();
+            while (Volatile.Read(ref saves) < minimumSaves && !process.HasExited && clock.Elapsed < _patience)
+            {
+                Thread.Sleep(5);
+            }
+
+            Assert.False(process.HasExited, $"writer stopped by itself after {saves} saves: {errors}");
+            Assert.True(saves >= minimumSaves, $"writer made only {saves} saves in {_patience}");
+
+            // Land at an arbitrary point inside a save rather than just after a report.
+            Thread.Sleep(Random.Shared.Next(0, 20));
+            process.Kill();
+            Assert.True(process.WaitForExit(_patience), "writer survived SIGKILL");
+            process.WaitForExit();
+        }
+        finally
+        {
+            if (!process.HasExited)
+            {
+                process.Kill(entireProcessTree: true);
+                process.WaitForExit(5_000);
+            }
+        }
+
+        Assert.Equal(128 + 9, process.ExitCode);
+        lock (gate)
+        {
+            return last;
+        }
+    }
+
+    // The muxer that launched the tests can run the writer; a bare "dotnet" relies on PATH.
+    private static string DotnetHost()
+    {
+        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(host) && File.Exists(host))
+        {
+            return host;
+        }
+
+        string? current = Environment.ProcessPath;
+        return current is not null && Path.GetFileNameWithoutExtension(current) == "dotnet" ? current : "dotnet";
+    }
+}
