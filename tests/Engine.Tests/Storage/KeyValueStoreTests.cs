@@ -1,0 +1,46 @@
+using Engine.Diagnostics;
+using Engine.Storage;
+
+namespace Engine.Tests.Storage;
+
+public sealed class KeyValueStoreTests : IDisposable
+{
+    private readonly TempDirectory _temp = new();
+
+    public KeyValueStoreTests()
+    {
+        Log.Reset();
+        Log.WriteToStandardError = false;
+    }
+
+    public void Dispose()
+    {
+        KeyValueStore.Current = null;
+        Log.Reset();
+        _temp.Dispose();
+    }
+
+    [Fact]
+    public void Calls_GoToTheCurrentFile_AndFallBackToMemoryWithoutOne()
+    {
+        string path = _temp.Combine(KeyValueFile.DefaultFileName);
+        KeyValueStore.Current = new KeyValueFile(path);
+        KeyValueStore.SetInt("Level", 3);
+        KeyValueStore.SetFloat("Vol", 0.25f);
+        KeyValueStore.SetString("Name", "x");
+        KeyValueStore.Current.FlushIfDirty();
+
+        KeyValueStore.Current = null;
+        Assert.False(KeyValueStore.HasKey("Level"));
+        KeyValueStore.SetInt("Level", 9);
+        Assert.True(KeyValueStore.Save());
+        Assert.Equal(9, KeyValueStore.GetInt("Level"));
+        KeyValueStore.DeleteAll();
+
+        KeyValueStore.Current = new KeyValueFile(path);
+        Assert.Equal(3, KeyValueStore.GetInt("Level"));
+        Assert.Equal(0.25f, KeyValueStore.GetFloat("Vol"));
+        Assert.Equal("x", KeyValueStore.GetString("Name"));
+        Assert.Single(Directory.GetFiles(_temp.Path));
+    }
+}
