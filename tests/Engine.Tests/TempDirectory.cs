@@ -1,6 +1,5 @@
 namespace Engine.Tests;
 
-/// <summary>A fresh folder under the system temp path, deleted with everything in it on dispose.</summary>
 internal sealed class TempDirectory : IDisposable
 {
     public TempDirectory()

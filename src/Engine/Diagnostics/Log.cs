@@ -18,7 +18,7 @@ public static class Log
 
     internal const string FileName = "pellory.log";
 
-    /// <summary>Each of pellory.log and pellory.log.1 stays within this, plus at most one line.</summary>
+    // Bounds disk use: pellory.log and pellory.log.1 each stay within this, plus at most one line.
     internal const long MaxFileBytes = 1024 * 1024;
 
     private static readonly object _gate = new();
@@ -57,13 +57,9 @@ public static class Log
         }
     }
 
-    /// <summary>
-    /// Whether entries are echoed to standard error. Tests turn it off to keep their output clean;
-    /// <see cref="Reset"/> turns it back on.
-    /// </summary>
+    // Tests turn this off to keep their output readable.
     internal static bool WriteToStandardError { get; set; } = true;
 
-    /// <summary>The file currently written, or null before <see cref="Open"/> or after a failure.</summary>
     internal static string? FilePath
     {
         get
@@ -115,7 +111,7 @@ public static class Log
         }
     }
 
-    /// <summary>Starts appending to pellory.log in the folder, creating the folder if missing.</summary>
+    // Appends, so the end of the previous session stays readable until rotation.
     internal static void Open(string dataDirectory)
     {
         string? failure;
@@ -140,7 +136,6 @@ public static class Log
         }
     }
 
-    /// <summary>Flushes and closes the file; later entries go to standard error and the buffer only.</summary>
     internal static void Close()
     {
         lock (_gate)
@@ -150,7 +145,7 @@ public static class Log
         }
     }
 
-    /// <summary>Returns the log to its initial state: no file, no entries, no counts, no subscribers.</summary>
+    // Each host starts from nothing, so one host's listeners and counts never leak into the next.
     internal static void Reset()
     {
         lock (_gate)

@@ -2,11 +2,7 @@ using System.Text;
 
 namespace Engine.Diagnostics;
 
-/// <summary>
-/// Appends lines to one file and, when the next line would push it past the bound, moves it to
-/// "name.1" (replacing the previous old file) and starts afresh, so the pair stays bounded.
-/// IO errors propagate; the caller decides how to degrade.
-/// </summary>
+// IO errors propagate: the log decides how to degrade.
 internal sealed class RotatingLogFile : IDisposable
 {
     private readonly string _oldPath;

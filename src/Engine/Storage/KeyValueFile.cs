@@ -183,7 +183,7 @@ public sealed class KeyValueFile
         }
     }
 
-    /// <summary>Saves if anything changed since the last successful write; the host calls it at the end of every frame.</summary>
+    // The host calls this at the end of every frame, so each change is on disk by the end of its frame.
     internal void FlushIfDirty()
     {
         lock (_gate)

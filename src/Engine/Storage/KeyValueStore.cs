@@ -14,7 +14,7 @@ public static class KeyValueStore
 {
     private static readonly KeyValueFile _memoryOnly = KeyValueFile.InMemory();
 
-    /// <summary>The file calls go to; set by the host. Null means the in-memory fallback.</summary>
+    // Set by the host; null means the memory-only fallback.
     internal static KeyValueFile? Current { get; set; }
 
     private static KeyValueFile Target => Current ?? _memoryOnly;
