@@ -280,8 +280,8 @@ public sealed class KeyValueFile
                 return new StoredValue(ValueKind.Int, i, 0f, null);
             case FloatTag when value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out float f) && float.IsFinite(f):
                 return new StoredValue(ValueKind.Float, 0, f, null);
-            case FloatTag when value.ValueKind == JsonValueKind.String && TryParseNonFinite(value.GetString(), out float special):
-                return new StoredValue(ValueKind.Float, 0, special, null);
+            case FloatTag when value.ValueKind == JsonValueKind.String && TryParseNonFinite(value.GetString(), out float nonFinite):
+                return new StoredValue(ValueKind.Float, 0, nonFinite, null);
             case StringTag when value.ValueKind == JsonValueKind.String:
                 return new StoredValue(ValueKind.String, 0, 0f, value.GetString());
             case IntTag or FloatTag or StringTag:

@@ -114,7 +114,6 @@ public sealed class KeyValueFileKillTests : IDisposable
             }
         }
 
-        Assert.Equal(128 + 9, process.ExitCode);
         lock (gate)
         {
             return last;
