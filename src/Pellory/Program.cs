@@ -1,1 +1,23 @@
-return 0;
+using Engine;
+
+namespace Pellory;
+
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        var (options, error) = CommandLine.Parse(args);
+        if (options is null)
+        {
+            Console.Error.WriteLine($"Pellory: {error}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 64;
+        }
+
+        var dataDirectory = Path.GetFullPath(options.DataDirectory ?? DataDirectory.DefaultDataDirectory());
+        using var host = EngineHost.CreateHeadless(dataDirectory);
+        var frames = options.Frames ?? 60;
+        host.StepFrames(frames);
+        return 0;
+    }
+}

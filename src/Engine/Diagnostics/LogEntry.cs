@@ -1,4 +1,4 @@
-namespace Engine.Diagnostics;
+namespace Engine;
 
 /// <summary>
 /// One message written through <see cref="Log"/>.

@@ -1,4 +1,4 @@
-namespace Engine.Diagnostics;
+namespace Engine;
 
 /// <summary>
 /// How serious a <see cref="LogEntry"/> is.

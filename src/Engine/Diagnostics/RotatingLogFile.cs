@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Engine.Diagnostics;
+namespace Engine;
 
 // IO errors propagate: the log decides how to degrade.
 internal sealed class RotatingLogFile : IDisposable

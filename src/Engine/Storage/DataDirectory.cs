@@ -1,4 +1,4 @@
-namespace Engine.Storage;
+namespace Engine;
 
 /// <summary>
 /// Where the game keeps its store and log unless told otherwise.

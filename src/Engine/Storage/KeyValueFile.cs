@@ -1,8 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
-using Engine.Diagnostics;
 
-namespace Engine.Storage;
+namespace Engine;
 
 /// <summary>
 /// Typed key/value pairs (int, float, string) kept in one JSON file, for progress and settings.

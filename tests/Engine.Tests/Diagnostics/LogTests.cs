@@ -1,4 +1,3 @@
-using Engine.Diagnostics;
 
 namespace Engine.Tests.Diagnostics;
 

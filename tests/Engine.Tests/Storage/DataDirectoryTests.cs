@@ -1,4 +1,3 @@
-using Engine.Storage;
 
 namespace Engine.Tests.Storage;
 

@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using System.Text;
 using System.Text.Json;
-using Engine.Diagnostics;
-using Engine.Storage;
 
 namespace Engine.Tests.Storage;
 

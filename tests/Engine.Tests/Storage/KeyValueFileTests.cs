@@ -1,7 +1,5 @@
 using System.Text;
 using System.Text.Json;
-using Engine.Diagnostics;
-using Engine.Storage;
 
 namespace Engine.Tests.Storage;
 

@@ -1,5 +1,3 @@
-using Engine.Diagnostics;
-using Engine.Storage;
 
 namespace Engine.Tests.Storage;
 

@@ -1,0 +1,25 @@
+namespace Engine.Backends.Headless;
+
+/// <summary>Scripted key presses, delivered to the next frame.</summary>
+public sealed class HeadlessKeyboard
+{
+    private readonly List<(Key Key, bool Down)> _queued = [];
+
+    public void Press(Key key) => _queued.Add((key, true));
+
+    public void Release(Key key) => _queued.Add((key, false));
+
+    /// <summary>Press and release within one frame: the frame sees the key go down and up.</summary>
+    public void Tap(Key key)
+    {
+        Press(key);
+        Release(key);
+    }
+
+    internal void DrainInto(InputState input)
+    {
+        foreach (var (key, down) in _queued)
+            input.QueueKey(key, down);
+        _queued.Clear();
+    }
+}

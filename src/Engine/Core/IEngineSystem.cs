@@ -1,0 +1,26 @@
+namespace Engine;
+
+/// <summary>
+/// An engine facility stepped by the host at fixed points of the frame (physics, tweens, UI, ...).
+/// Every hook has an empty default; a system overrides the ones it needs.
+/// </summary>
+public interface IEngineSystem
+{
+    /// <summary>After the frame's input is polled, before physics.</summary>
+    void AfterInput() { }
+
+    /// <summary>Once per physics step, after every <c>FixedUpdate</c>.</summary>
+    void FixedStep(float fixedDelta) { }
+
+    /// <summary>After <c>Update</c> and routines, before <c>LateUpdate</c>: tweens and animators.</summary>
+    void AfterUpdate() { }
+
+    /// <summary>After <c>LateUpdate</c>, before rendering.</summary>
+    void AfterLateUpdate() { }
+
+    /// <summary>At the end of the frame, after deferred destroys.</summary>
+    void EndOfFrame() { }
+
+    /// <summary>When the host shuts down, after the quit steps of behaviours.</summary>
+    void Shutdown() { }
+}

@@ -1,0 +1,10 @@
+namespace Engine;
+
+public enum LoadSceneMode
+{
+    /// <summary>Unloads every loaded scene before the new one is built.</summary>
+    Single,
+
+    /// <summary>Builds the new scene beside the loaded ones.</summary>
+    Additive,
+}

@@ -1,0 +1,4 @@
+namespace Engine;
+
+/// <summary>A registered scene: its build index (or -1), its name and the code that builds its objects.</summary>
+public sealed record SceneDefinition(int BuildIndex, string Name, Action<Scene> Build);

@@ -1,0 +1,53 @@
+namespace Engine;
+
+/// <summary>
+/// Maps contract types to existing instances. A lookup that misses here asks the parent, so a level
+/// scene sees its own bindings first and then those of the scene it hangs under.
+/// </summary>
+public sealed class DiContainer(DiContainer? parent = null)
+{
+    private readonly Dictionary<Type, object> _bindings = [];
+
+    public DiContainer? Parent { get; } = parent;
+
+    /// <summary>Starts a binding of <typeparamref name="TContract"/>; finish it with <c>FromInstance</c>.</summary>
+    public BindingBuilder<TContract> Bind<TContract>() where TContract : class => new(this);
+
+    /// <summary>Binds <paramref name="instance"/> under its declared type without a scope.</summary>
+    public void BindInstance<TContract>(TContract instance) where TContract : class => Add(typeof(TContract), instance);
+
+    public bool HasBinding(Type contract) => TryResolve(contract, out _);
+
+    public bool TryResolve(Type contract, out object instance)
+    {
+        for (var c = this; c is not null; c = c.Parent)
+            if (c._bindings.TryGetValue(contract, out instance!))
+                return true;
+        instance = null!;
+        return false;
+    }
+
+    /// <summary>The instance bound to <typeparamref name="T"/>; throws when none is, for callers that require it.</summary>
+    public T Resolve<T>() where T : class =>
+        TryResolve(typeof(T), out var instance) ? (T)instance : throw new InvalidOperationException($"No binding for {typeof(T).Name}.");
+
+    /// <summary>Calls the object's <c>Construct</c> methods with resolved arguments; a missing binding is logged and that method is skipped.</summary>
+    public void Inject(object target) => Injector.Inject(this, target);
+
+    /// <summary>Copies a template, injects every component of the copy, then lets it wake.</summary>
+    public GameObject InstantiatePrefab(GameObject template, Transform? parent = null) =>
+        SceneObjects.Instantiate(template, parent, copy =>
+        {
+            foreach (var component in copy.GetComponentsInChildren<Component>(includeInactive: true))
+                Inject(component);
+        });
+
+    internal void Add(Type contract, object instance)
+    {
+        ArgumentNullException.ThrowIfNull(instance);
+        if (!contract.IsInstanceOfType(instance))
+            throw new ArgumentException($"{instance.GetType().Name} is not a {contract.Name}.", nameof(instance));
+        if (!_bindings.TryAdd(contract, instance) && !ReferenceEquals(_bindings[contract], instance))
+            Log.Warning($"{contract.Name} is bound twice in one container; the first binding is kept.");
+    }
+}

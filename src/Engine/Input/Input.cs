@@ -1,0 +1,41 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>This frame's pointer and keyboard input of the current host. The mouse is finger 0.</summary>
+public static class Input
+{
+    private static InputState State => EngineHost.Require.Input;
+
+    public static int TouchCount => State.Touches.Count;
+
+    public static Touch GetTouch(int index) => State.Touches[index];
+
+    public static IReadOnlyList<Touch> Touches => State.Touches;
+
+    /// <summary>Raw pointer events of this frame in arrival order.</summary>
+    public static IReadOnlyList<PointerEvent> PointerEvents => State.Events;
+
+    /// <summary>Last known pointer position in screen pixels, y up.</summary>
+    public static Vector2 PointerPosition => State.PointerPosition;
+
+    /// <summary>True while finger 0 (the left mouse button) is down.</summary>
+    public static bool IsPointerHeld
+    {
+        get
+        {
+            foreach (var t in State.Touches)
+                if (t.FingerId == 0 && t.Phase is not (PointerPhase.Ended or PointerPhase.Canceled))
+                    return true;
+            return false;
+        }
+    }
+
+    public static float ScrollDelta => State.ScrollDelta;
+
+    public static bool GetKey(Key key) => State.IsHeld(key);
+
+    public static bool GetKeyDown(Key key) => State.WasPressed(key);
+
+    public static bool GetKeyUp(Key key) => State.WasReleased(key);
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Input gathered for one frame. Backends queue raw pointer events and key changes; the frame turns
+/// them into touches. A press and a release that arrive in the same frame are both seen: the touch
+/// begins this frame and ends in the next.
+/// </summary>
+public sealed class InputState
+{
+    private readonly List<PointerEvent> _queued = [];
+    private readonly List<PointerEvent> _events = [];
+    private readonly List<Touch> _touches = [];
+    private readonly List<int> _endNextFrame = [];
+    private readonly HashSet<Key> _held = [];
+    private readonly HashSet<Key> _pressed = [];
+    private readonly HashSet<Key> _released = [];
+    private readonly List<(Key Key, bool Down)> _queuedKeys = [];
+
+    /// <summary>Pointer events of this frame in arrival order.</summary>
+    public IReadOnlyList<PointerEvent> Events => _events;
+
+    /// <summary>Touches of this frame, in the order they began.</summary>
+    public IReadOnlyList<Touch> Touches => _touches;
+
+    public Vector2 PointerPosition { get; private set; }
+
+    public float ScrollDelta { get; private set; }
+
+    public void QueuePointer(PointerEvent e) => _queued.Add(e);
+
+    public void QueueKey(Key key, bool down) => _queuedKeys.Add((key, down));
+
+    public void QueueScroll(float delta) => ScrollDelta += delta;
+
+    public bool IsHeld(Key key) => _held.Contains(key);
+
+    public bool WasPressed(Key key) => _pressed.Contains(key);
+
+    public bool WasReleased(Key key) => _released.Contains(key);
+
+    /// <summary>Turns this frame's queued input into events, touches and key states.</summary>
+    public void BeginFrame()
+    {
+        _events.Clear();
+        _pressed.Clear();
+        _released.Clear();
+        ScrollDelta = 0f;
+
+        for (var i = _touches.Count - 1; i >= 0; i--)
+        {
+            var t = _touches[i];
+            if (t.Phase is PointerPhase.Ended or PointerPhase.Canceled)
+                _touches.RemoveAt(i);
+            else
+                _touches[i] = t with { Phase = PointerPhase.Stationary, DeltaPosition = Vector2.Zero };
+        }
+        foreach (var id in _endNextFrame)
+        {
+            var i = IndexOf(id);
+            if (i >= 0)
+            {
+                _touches[i] = _touches[i] with { Phase = PointerPhase.Ended };
+                _events.Add(new PointerEvent(id, PointerPhase.Ended, _touches[i].Position));
+            }
+        }
+        _endNextFrame.Clear();
+
+        foreach (var e in _queued)
+            Apply(e);
+        _queued.Clear();
+
+        foreach (var (key, down) in _queuedKeys)
+        {
+            if (down && _held.Add(key))
+                _pressed.Add(key);
+            else if (!down && _held.Remove(key))
+                _released.Add(key);
+        }
+        _queuedKeys.Clear();
+    }
+
+    private void Apply(PointerEvent e)
+    {
+        PointerPosition = e.Position;
+        var i = IndexOf(e.PointerId);
+        switch (e.Phase)
+        {
+            case PointerPhase.Began:
+                if (i >= 0 && _touches[i].Phase != PointerPhase.Ended)
+                    return;
+                if (i >= 0)
+                    _touches.RemoveAt(i);
+                _touches.Add(new Touch(e.PointerId, e.Position, Vector2.Zero, PointerPhase.Began));
+                _events.Add(e);
+                break;
+            case PointerPhase.Moved:
+                if (i < 0 || _touches[i].Phase == PointerPhase.Ended)
+                    return;
+                var moved = _touches[i];
+                _touches[i] = moved with
+                {
+                    Position = e.Position,
+                    DeltaPosition = moved.DeltaPosition + (e.Position - moved.Position),
+                    Phase = moved.Phase == PointerPhase.Began ? PointerPhase.Began : PointerPhase.Moved,
+                };
+                _events.Add(e);
+                break;
+            default:
+                if (i < 0 || _touches[i].Phase == PointerPhase.Ended)
+                    return;
+                if (_touches[i].Phase == PointerPhase.Began)
+                {
+                    _touches[i] = _touches[i] with { Position = e.Position };
+                    _endNextFrame.Add(e.PointerId);
+                    return;
+                }
+                _touches[i] = _touches[i] with { Position = e.Position, Phase = e.Phase };
+                _events.Add(e);
+                break;
+        }
+    }
+
+    private int IndexOf(int id)
+    {
+        for (var i = 0; i < _touches.Count; i++)
+            if (_touches[i].FingerId == id)
+                return i;
+        return -1;
+    }
+}

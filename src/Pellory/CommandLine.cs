@@ -1,0 +1,63 @@
+using System.Globalization;
+
+namespace Pellory;
+
+/// <summary>The executable's flags. Unknown flags and bad values are reported, never guessed at.</summary>
+internal sealed record CommandLine
+{
+    public bool Headless { get; init; }
+    public bool Fast { get; init; }
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public string? DataDirectory { get; init; }
+    public int? Level { get; init; }
+    public bool ResetProgress { get; init; }
+    public bool PlaySolutions { get; init; }
+
+    public const string Usage =
+        "usage: Pellory [--headless] [--fast] [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--reset-progress] [--play-solutions]";
+
+    /// <summary>Parses the arguments; on a mistake returns null and a one-line reason.</summary>
+    public static (CommandLine? Options, string? Error) Parse(IReadOnlyList<string> args)
+    {
+        var options = new CommandLine();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? Value() => i + 1 < args.Count ? args[++i] : null;
+            switch (arg)
+            {
+                case "--headless": options = options with { Headless = true }; break;
+                case "--fast": options = options with { Fast = true }; break;
+                case "--reset-progress": options = options with { ResetProgress = true }; break;
+                case "--play-solutions": options = options with { PlaySolutions = true }; break;
+                case "--frames":
+                    if (PositiveInt(Value()) is not { } frames)
+                        return (null, "--frames needs a positive whole number");
+                    options = options with { Frames = frames };
+                    break;
+                case "--level":
+                    if (PositiveInt(Value()) is not { } level)
+                        return (null, "--level needs a positive whole number");
+                    options = options with { Level = level };
+                    break;
+                case "--screenshot":
+                    if (Value() is not { Length: > 0 } file)
+                        return (null, "--screenshot needs a file name");
+                    options = options with { Screenshot = file };
+                    break;
+                case "--data-dir":
+                    if (Value() is not { Length: > 0 } dir)
+                        return (null, "--data-dir needs a folder");
+                    options = options with { DataDirectory = dir };
+                    break;
+                default:
+                    return (null, $"unknown argument '{arg}'");
+            }
+        }
+        return (options, null);
+    }
+
+    private static int? PositiveInt(string? text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : null;
+}
