@@ -46,6 +46,8 @@ public sealed class EngineHost : IDisposable
         Destroys = new DeferredDestroys();
         TimeState.Advance(_clock.Now);
 
+        // Standard systems, in the order their hooks run within each phase.
+
         foreach (var hook in s_resetHooks)
             hook();
     }
