@@ -122,6 +122,7 @@ public sealed class EngineHost : IDisposable
         if (_shutDown)
             throw new ObjectDisposedException(nameof(EngineHost));
         var time = TimeState;
+        time.InFrame = true;
         time.Advance(_clock.Now);
 
         Backend.PollInput(Input);
@@ -155,6 +156,7 @@ public sealed class EngineHost : IDisposable
         KeyValueStore.Current?.FlushIfDirty();
 
         time.FrameCount++;
+        time.InFrame = false;
         if (Backend.CloseRequested)
             QuitRequested = true;
     }

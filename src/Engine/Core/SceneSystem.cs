@@ -36,7 +36,7 @@ internal sealed class SceneSystem(EngineHost host)
 
     public AsyncOperation LoadAsync(SceneDefinition? definition, string requested, LoadSceneMode mode)
     {
-        var frame = host.TimeState.FrameCount;
+        var frame = host.TimeState.CurrentOrLastFrame;
         if (definition is null)
         {
             Log.Error($"Cannot load scene {requested}: no such scene is registered.");
@@ -49,7 +49,7 @@ internal sealed class SceneSystem(EngineHost host)
 
     public AsyncOperation UnloadAsync(Scene? scene, string requested)
     {
-        var frame = host.TimeState.FrameCount;
+        var frame = host.TimeState.CurrentOrLastFrame;
         if (scene is null || !_loaded.Contains(scene))
         {
             Log.Warning($"Cannot unload scene {requested}: it is not loaded.");

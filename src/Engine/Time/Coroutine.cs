@@ -77,7 +77,7 @@ public sealed class Coroutine
 
     private void Wait(object? yielded, TimeState time)
     {
-        YieldFrame = time.FrameCount;
+        YieldFrame = time.CurrentOrLastFrame;
         Awaited = yielded;
         switch (yielded)
         {

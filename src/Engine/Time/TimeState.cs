@@ -13,6 +13,12 @@ internal sealed class TimeState
     public double FixedAccumulator;
     public bool InFixedStep;
     public int FrameCount;
+
+    /// <summary>True while a frame runs; between frames the host is waiting for the next one.</summary>
+    public bool InFrame;
+
+    /// <summary>The frame that work done now belongs to: the running one, or the last one between frames.</summary>
+    public int CurrentOrLastFrame => InFrame ? FrameCount : FrameCount - 1;
     public int TargetFrameRate = -1;
 
     private double _lastReal = double.NaN;
