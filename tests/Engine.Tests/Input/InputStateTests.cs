@@ -1,0 +1,60 @@
+using System.Numerics;
+
+namespace Engine.Tests.Input;
+
+public class InputStateTests
+{
+    [Fact]
+    public void PressAndReleaseInOneFrame_AreBothDelivered()
+    {
+        using var host = EngineHost.CreateHeadless();
+        host.Pointer.Down(100, 200);
+        host.Pointer.Up(110, 205);
+
+        host.Step(0.01f);
+        var first = Engine.Input.Touches.Single();
+        Assert.Equal(PointerPhase.Began, first.Phase);
+        Assert.Equal(PointerPhase.Began, Engine.Input.PointerEvents.Single().Phase);
+
+        host.Step(0.01f);
+        Assert.Equal(PointerPhase.Ended, Engine.Input.Touches.Single().Phase);
+        Assert.Equal(new Vector2(110, 205), Engine.Input.Touches.Single().Position);
+
+        host.Step(0.01f);
+        Assert.Empty(Engine.Input.Touches);
+    }
+
+    [Fact]
+    public void SeveralTouches_KeepTheirOwnPhasesAndDeltas()
+    {
+        using var host = EngineHost.CreateHeadless();
+        host.Pointer.Down(10, 10, pointerId: 0);
+        host.Pointer.Down(50, 50, pointerId: 1);
+        host.Step(0.01f);
+
+        host.Pointer.Move(20, 15, pointerId: 1);
+        host.Pointer.Move(30, 20, pointerId: 1);
+        host.Step(0.01f);
+
+        Assert.Equal(2, Engine.Input.TouchCount);
+        Assert.Equal(PointerPhase.Stationary, Engine.Input.GetTouch(0).Phase);
+        var moved = Engine.Input.GetTouch(1);
+        Assert.Equal(PointerPhase.Moved, moved.Phase);
+        Assert.Equal(new Vector2(-20, -30), moved.DeltaPosition);
+        Assert.Equal(2, Engine.Input.PointerEvents.Count);
+        Assert.True(Engine.Input.IsPointerHeld);
+    }
+
+    [Fact]
+    public void KeyTap_IsSeenGoingDownAndUpInOneFrame()
+    {
+        using var host = EngineHost.CreateHeadless();
+        host.Keyboard.Tap(Key.Space);
+        host.Step(0.01f);
+        Assert.True(Engine.Input.GetKeyDown(Key.Space));
+        Assert.True(Engine.Input.GetKeyUp(Key.Space));
+        Assert.False(Engine.Input.GetKey(Key.Space));
+        host.Step(0.01f);
+        Assert.False(Engine.Input.GetKeyDown(Key.Space));
+    }
+}
