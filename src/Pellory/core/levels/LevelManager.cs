@@ -68,8 +68,6 @@ public class LevelManager : Behaviour
         }
     }
 
-    internal bool ShouldCompleteLevelOnLevelComplete => shouldCompleteLevelOnLevelComplete;
-
     public event Action? OnLevelChange
     {
         add => _levelTracker.OnLevelChange += value;
