@@ -1,0 +1,14 @@
+namespace Pellory.Content;
+
+/// <summary>Where the shipped content lives: the game project copies <c>content/</c> next to the binaries.</summary>
+public static class ContentPaths
+{
+    public static string Root => Path.Combine(AppContext.BaseDirectory, "content");
+
+    public static string LevelList => Path.Combine(Root, "levels", "levels.json");
+
+    public static string Settings(string fileName) => Path.Combine(Root, "settings", fileName);
+
+    /// <summary>The asset that the settings provider of the game scene serves.</summary>
+    public static string ExampleSettings => Settings("game_settings_example.json");
+}

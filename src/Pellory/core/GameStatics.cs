@@ -1,0 +1,28 @@
+using Engine;
+using Tessaro.Core;
+
+/// <summary>
+/// Puts every static field of the game back to its program-start value, so that a new host starts
+/// the program afresh in-process. <see cref="Install"/> is called once at program start.
+/// </summary>
+public static class GameStatics
+{
+    // Generic types hold one set of statics per type argument; each closed type adds its reset here.
+    private static readonly List<Action> s_perTypeResets = [];
+
+    public static void Install() => EngineHost.AddResetHook(Reset);
+
+    public static void Reset()
+    {
+        LevelManager.PauseInitialisationDueToPreloading = true;
+        LevelSystem.randomSeed = 42;
+        LevelSystem.lastPlayedRandomLevelKey = "lastPlayedRandomLevel";
+        LevelSystem.IsLevelLoad = false;
+        GameSettingsProvider.staticSettings = null;
+        TimeController.timeScaleRoutine = null;
+        foreach (var reset in s_perTypeResets)
+            reset();
+    }
+
+    internal static void AddPerTypeReset(Action reset) => s_perTypeResets.Add(reset);
+}

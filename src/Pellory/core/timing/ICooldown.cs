@@ -1,0 +1,8 @@
+namespace Tessaro.Core;
+
+public interface ICooldown
+{
+    bool _Finished { get; }
+
+    void Reset();
+}
