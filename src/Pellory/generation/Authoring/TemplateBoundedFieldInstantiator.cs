@@ -4,14 +4,14 @@ using Pellory.Util;
 
 namespace Tessaro.Core;
 
-/// <summary>Authoring aid: scatters copies of a template inside a box around this object, replacing its children.</summary>
+// Authoring aid: scatters copies of a template inside a box around this object, replacing its children.
 public class TemplateBoundedFieldInstantiator : Behaviour
 {
     internal GameObject? template;
     internal Bounds bounds = new(Vector3.Zero, new Vector3(50f, 50f, 50f));
     internal int quantity = 10000;
 
-    /// <summary>The box follows the object's position only: it is not rotated or scaled with it.</summary>
+    // The box follows the object's position only: it is not rotated or scaled with it.
     public void Instantiate()
     {
         var children = Transform.Children;

@@ -1,11 +1,8 @@
 using Engine;
 
 namespace GOAP;
-
-/// <summary>
-/// A constant or a random float between two constants (both included). A value type: generating
-/// on a copy leaves the original's value as it was.
-/// </summary>
+// A constant or a random float between two constants (both included). A value type: generating
+// on a copy leaves the original's value as it was.
 [Serializable]
 public struct FloatGenerative : IGenerativeVariable<float>
 {

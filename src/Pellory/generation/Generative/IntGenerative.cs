@@ -1,11 +1,8 @@
 using Engine;
 
 namespace GOAP;
-
-/// <summary>
-/// A constant or a random integer between two constants (maximum excluded). A value type: generating
-/// on a copy (a readonly field, a list element read by value) leaves the original's value as it was.
-/// </summary>
+// A constant or a random integer between two constants (maximum excluded). A value type: generating
+// on a copy (a readonly field, a list element read by value) leaves the original's value as it was.
 [Serializable]
 public struct IntGenerative : IGenerativeVariable<int>
 {

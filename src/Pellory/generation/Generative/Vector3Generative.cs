@@ -3,7 +3,7 @@ using Engine;
 
 namespace GOAP;
 
-/// <summary>A constant vector or a random one between two constants, each component drawn on its own in the order x, y, z.</summary>
+// A constant vector or a random one between two constants, each component drawn on its own in the order x, y, z.
 [Serializable]
 public class Vector3Generative : IGenerativeVariable<Vector3>
 {

@@ -2,12 +2,9 @@ using System.Numerics;
 using Engine;
 
 namespace Tessaro.Core;
-
-/// <summary>
-/// Where a generated entity begins and ends, relative to its pivot. A point that is not set (or was
-/// destroyed) reads as the pivot's position, and as the origin when the pivot is missing too; the
-/// first such read logs one warning, since positioners read these every generation.
-/// </summary>
+// Where a generated entity begins and ends, relative to its pivot. A point that is not set (or was
+// destroyed) reads as the pivot's position, and as the origin when the pivot is missing too; the
+// first such read logs one warning, since positioners read these every generation.
 [Serializable]
 public class DoublePointInterval
 {
@@ -43,7 +40,7 @@ public class DoublePointInterval
 
     public float Distance => (PositionOf(Ending) - PositionOf(Beginning)).Length();
 
-    /// <summary>Finds the beginning and ending among the pivot's direct children by name; a later match wins.</summary>
+    // Finds the beginning and ending among the pivot's direct children by name; a later match wins.
     public void Initialize()
     {
         if (!Pivot.Exists() || (Beginning is not null && Ending is not null))

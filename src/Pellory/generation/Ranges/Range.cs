@@ -1,4 +1,4 @@
-/// <summary>A minimum and a maximum, stored as given (a reversed pair is not swapped), with a random draw between them.</summary>
+// A minimum and a maximum, stored as given (a reversed pair is not swapped), with a random draw between them.
 [Serializable]
 public abstract class Range<TValue>
 {

@@ -7,9 +7,9 @@ public class RangeFloat : Range<float>
 
     public RangeFloat(float min, float max) : base(min, max) { }
 
-    /// <summary>Both ends can be drawn.</summary>
+    // Both ends can be drawn.
     public override float GetRandom() => GlobalRandom.Range(Min, Max);
 
-    /// <summary>A reversed pair clamps to the same span instead of failing.</summary>
+    // A reversed pair clamps to the same span instead of failing.
     public float Clamp(float value) => Math.Clamp(value, MathF.Min(Min, Max), MathF.Max(Min, Max));
 }

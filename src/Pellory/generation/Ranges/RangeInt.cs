@@ -7,6 +7,6 @@ public class RangeInt : Range<int>
 
     public RangeInt(int min, int max) : base(min, max) { }
 
-    /// <summary><see cref="Range{TValue}.Max"/> is excluded; <see cref="Range{TValue}.Min"/> when the two are equal.</summary>
+    // Max is excluded; Min when the two are equal.
     public override int GetRandom() => GlobalRandom.Range(Min, Max);
 }

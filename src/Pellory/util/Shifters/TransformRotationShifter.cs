@@ -2,7 +2,7 @@ using Pellory.Util;
 
 public class TransformRotationShifter : TransformShifter
 {
-    /// <summary>Euler angles in degrees.</summary>
+    // Euler angles in degrees.
     internal RangeVector3 range = new();
     internal Space space = Space.Self;
 

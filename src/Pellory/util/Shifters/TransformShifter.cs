@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Pellory.Util;
 
-/// <summary>Moves its transform once by a random amount when it starts, then by default removes itself.</summary>
+// Moves its transform once by a random amount when it starts, then by default removes itself.
 public abstract class TransformShifter : Behaviour
 {
     internal bool shiftOnStart = true;
@@ -37,7 +37,7 @@ public abstract class TransformShifter : Behaviour
             transform.Rotation = rotation * transform.Rotation;
     }
 
-    /// <summary>Uniform scaling moves all axes by the same fraction of their ranges.</summary>
+    // Uniform scaling moves all axes by the same fraction of their ranges.
     protected static void ShiftScale(Transform transform, RangeVector3 range, bool uniformScaling)
     {
         Vector3 offset = uniformScaling ? range.GetRandomPointOnLine() : range.GetRandom();

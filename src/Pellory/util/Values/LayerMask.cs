@@ -1,6 +1,6 @@
 namespace Pellory.Util;
 
-/// <summary>A bit set of the 32 object layers; bit n stands for layer n.</summary>
+// A bit set of the 32 object layers; bit n stands for layer n.
 public readonly record struct LayerMask(int Value)
 {
     public static implicit operator int(LayerMask mask) => mask.Value;

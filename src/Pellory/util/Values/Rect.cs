@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Pellory.Util;
 
-/// <summary>An axis-aligned rectangle; (X, Y) is its minimum corner, y grows upwards.</summary>
+// An axis-aligned rectangle; (X, Y) is its minimum corner, y grows upwards.
 public readonly record struct Rect(float X, float Y, float Width, float Height)
 {
     public float XMax => X + Width;

@@ -1,6 +1,6 @@
 namespace Pellory.Util;
 
-/// <summary>The axes a rotation is applied about: the world's, or the object's own.</summary>
+// The axes a rotation is applied about: the world's, or the object's own.
 public enum Space
 {
     World = 0,

@@ -4,7 +4,7 @@ namespace Tessaro.Assistance;
 
 public static class SceneExtensions
 {
-    /// <summary>Searches inactive objects too: the whole hierarchy of each root, roots in scene order.</summary>
+    // Searches inactive objects too: the whole hierarchy of each root, roots in scene order.
     public static T? FindObjectOfType<T>(this Scene scene) where T : class
     {
         foreach (var root in scene.Roots)
@@ -16,7 +16,7 @@ public static class SceneExtensions
         return null;
     }
 
-    /// <summary>Every object of the scene once, depth-first: each root followed by its descendants.</summary>
+    // Every object of the scene once, depth-first: each root followed by its descendants.
     public static List<GameObject> GetAllSceneObjects(this Scene scene)
     {
         var result = new List<GameObject>();

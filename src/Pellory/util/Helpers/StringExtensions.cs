@@ -31,7 +31,7 @@ public static class StringExtensions
 
     public static string ToTitleCase(this string value) => CultureInfo.CurrentCulture.TextInfo.ToTitleCase(value);
 
-    /// <summary>Upper-cases the first letter of every word and leaves all other characters as they are.</summary>
+    // Upper-cases the first letter of every word and leaves all other characters as they are.
     public static string ToTitleCaseUnmodified(this string value)
     {
         if (value.Length == 0)
@@ -47,7 +47,7 @@ public static class StringExtensions
         return new string(chars);
     }
 
-    /// <summary>A space before every upper-case letter that does not already follow a space: SliderBackground → Slider Background.</summary>
+    // A space before every upper-case letter that does not already follow a space: SliderBackground → Slider Background.
     public static string? ToDisplayValue(this string? value)
     {
         if (string.IsNullOrEmpty(value))
@@ -73,11 +73,11 @@ public static class StringExtensions
 
     public static string ToTaggedDisplayValue(this string value, string tag) => value.ToTaggedDisplayValue(tag, tag.Length);
 
-    /// <summary>The member whose name matches <paramref name="value"/> (surrounding white space ignored), else the enumeration's zero value.</summary>
+    // The member whose name matches value (surrounding white space ignored), else the enumeration's zero value.
     public static T ToEnum<T>(this string? value, bool ignoreCase = true) where T : struct, Enum =>
         value.ToEnum(default(T), ignoreCase);
 
-    /// <summary>The member whose name matches <paramref name="value"/> (surrounding white space ignored), else <paramref name="defaultValue"/>. Numbers are not accepted as names.</summary>
+    // The member whose name matches value (surrounding white space ignored), else defaultValue. Numbers are not accepted as names.
     public static T ToEnum<T>(this string? value, T defaultValue, bool ignoreCase = true) where T : struct, Enum
     {
         if (value is null)

@@ -50,11 +50,8 @@ public static class Extensions
         }
         return new Vector3(center.X + direction.X * radius, 0f, center.Z + direction.Y * radius);
     }
-
-    /// <summary>
-    /// This engine has no navigation mesh, so no drawn point can be confirmed as walkable; drawing
-    /// would only burn random numbers. The centre is returned unchanged and one warning is logged.
-    /// </summary>
+    // This engine has no navigation mesh, so no drawn point can be confirmed as walkable; drawing
+    // would only burn random numbers. The centre is returned unchanged and one warning is logged.
     public static Vector3 GetRandomNavMeshPoint(float radius, Vector3 center)
     {
         if (!s_navMeshWarned)
@@ -79,7 +76,7 @@ public static class Extensions
         return array[GlobalRandom.Range(0, array.Length)];
     }
 
-    /// <summary>Uses its own generator so that shuffles never move the game's seeded sequence.</summary>
+    // Uses its own generator so that shuffles never move the game's seeded sequence.
     public static IList<T> Shuffle<T>(this IList<T> list)
     {
         var random = new Random();

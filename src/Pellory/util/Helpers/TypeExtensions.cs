@@ -2,7 +2,7 @@ using System.Reflection;
 
 namespace Tessaro.Assistance;
 
-/// <summary>Walks serialised field paths such as "items.Array.data[2].name" as the inspector writes them.</summary>
+// Walks serialised field paths such as "items.Array.data[2].name" as the inspector writes them.
 public static class TypeExtensions
 {
     public static readonly IReadOnlyList<string> PATH_FIELD_NAMES_EXCEPTIONS_SUBSRTINGS = ["Array", "data["];
@@ -14,11 +14,8 @@ public static class TypeExtensions
 
     public static FieldInfo? GetParentObjectFieldInfoViaPath(this Type type, string path) =>
         type.GetParentObjectFieldInfoViaPath(path.Split('.'));
-
-    /// <summary>
-    /// The field that holds the object owning the last name of the path; null when a name is not
-    /// a field of the type reached so far.
-    /// </summary>
+    // The field that holds the object owning the last name of the path; null when a name is not
+    // a field of the type reached so far.
     public static FieldInfo? GetParentObjectFieldInfoViaPath(this Type type, string[] fieldNames)
     {
         FieldInfo? field = null;
