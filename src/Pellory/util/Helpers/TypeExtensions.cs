@@ -2,7 +2,7 @@ using System.Reflection;
 
 namespace Tessaro.Assistance;
 
-// Walks serialised field paths such as "items.Array.data[2].name" as the inspector writes them.
+// Walks serialised field paths such as "items.Array.data[2].name" as the editor writes them.
 public static class TypeExtensions
 {
     public static readonly IReadOnlyList<string> PATH_FIELD_NAMES_EXCEPTIONS_SUBSRTINGS = ["Array", "data["];
