@@ -1,0 +1,12 @@
+namespace GOAP;
+
+public interface IGenerativeVariable<T>
+{
+    void SetValue(T value);
+
+    T GenerateValue();
+
+    T GetMaxValue();
+
+    T GetMinValue();
+}
