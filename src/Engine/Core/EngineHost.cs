@@ -48,6 +48,7 @@ public sealed class EngineHost : IDisposable
 
         // Standard systems, in the order their hooks run within each phase.
         AddSystem(new TweenSystem());
+        AddSystem(new AnimationSystem());
 
         foreach (var hook in s_resetHooks)
             hook();
