@@ -49,6 +49,7 @@ public sealed class EngineHost : IDisposable
         // Standard systems, in the order their hooks run within each phase.
         AddSystem(new TweenSystem());
         AddSystem(new AnimationSystem());
+        AddSystem(new CameraImpulseSystem());
 
         foreach (var hook in s_resetHooks)
             hook();
