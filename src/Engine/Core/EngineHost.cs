@@ -50,6 +50,7 @@ public sealed class EngineHost : IDisposable
         AddSystem(new TweenSystem());
         AddSystem(new AnimationSystem());
         AddSystem(new CameraImpulseSystem());
+        AddSystem(new DebugConsole());
 
         foreach (var hook in s_resetHooks)
             hook();
