@@ -223,8 +223,6 @@ public abstract class Tween
 
     private protected void MarkBegun() => _begun = true;
 
-    private protected bool HasBegun => _begun;
-
     internal virtual void MarkKilled()
     {
         _killed = true;
