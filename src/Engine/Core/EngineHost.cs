@@ -47,6 +47,10 @@ public sealed class EngineHost : IDisposable
         TimeState.Advance(_clock.Now);
 
         // Standard systems, in the order their hooks run within each phase.
+        AddSystem(new TweenSystem());
+        AddSystem(new AnimationSystem());
+        AddSystem(new CameraImpulseSystem());
+        AddSystem(new DebugConsole());
 
         foreach (var hook in s_resetHooks)
             hook();

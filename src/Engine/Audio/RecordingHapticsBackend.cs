@@ -1,0 +1,20 @@
+namespace Engine;
+
+/// <summary>A backend for tests: remembers every call in order and makes no sound.</summary>
+public sealed class RecordingHapticsBackend : IHapticsBackend
+{
+    private readonly List<HapticType> _played = [];
+
+    /// <summary>Kinds played, oldest first.</summary>
+    public IReadOnlyList<HapticType> Played => _played;
+
+    public int Initializations { get; private set; }
+
+    public int Releases { get; private set; }
+
+    public void Initialize() => Initializations++;
+
+    public void Play(HapticType kind) => _played.Add(kind);
+
+    public void Release() => Releases++;
+}
