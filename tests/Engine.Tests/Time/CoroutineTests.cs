@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine.Tests.Core;
 
-namespace Engine.Tests.Time;
+namespace Engine.Tests.Timing;
 
 public class CoroutineTests
 {
@@ -15,9 +15,9 @@ public class CoroutineTests
         var steps = new List<int>();
         IEnumerator Routine()
         {
-            steps.Add(Engine.Time.FrameCount);
+            steps.Add(Time.FrameCount);
             yield return null;
-            steps.Add(Engine.Time.FrameCount);
+            steps.Add(Time.FrameCount);
         }
 
         owner.StartCoroutine(Routine());
@@ -40,12 +40,12 @@ public class CoroutineTests
         owner.StartCoroutine(Scaled());
         owner.StartCoroutine(Real());
 
-        Engine.Time.Scale = 0f;
+        Time.Scale = 0f;
         host.StepFrames(60);
 
         Assert.True(realDone);
         Assert.False(scaledDone);
-        Engine.Time.Scale = 1f;
+        Time.Scale = 1f;
         host.StepFrames(31);
         Assert.True(scaledDone);
     }
@@ -55,7 +55,7 @@ public class CoroutineTests
     {
         using var host = EngineHost.CreateHeadless();
         float? resumedAt = null;
-        IEnumerator Routine() { yield return new WaitForSeconds(0.25f); resumedAt = Engine.Time.Elapsed; }
+        IEnumerator Routine() { yield return new WaitForSeconds(0.25f); resumedAt = Time.Elapsed; }
         Owner().StartCoroutine(Routine());
 
         host.StepFrames(3, 0.1f);
@@ -124,7 +124,7 @@ public class CoroutineTests
             yield return new WaitUntil(() => gate);
             trace.Add("after gate");
             yield return new WaitForEndOfFrame();
-            trace.Add($"end of frame {Engine.Time.FrameCount}");
+            trace.Add($"end of frame {Time.FrameCount}");
         }
         owner.StartCoroutine(Outer());
         host.StepFrames(10);

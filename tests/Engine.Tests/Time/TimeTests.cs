@@ -1,6 +1,6 @@
 using Engine.Tests.Core;
 
-namespace Engine.Tests.Time;
+namespace Engine.Tests.Timing;
 
 public class TimeTests
 {
@@ -9,10 +9,10 @@ public class TimeTests
     {
         using var host = EngineHost.CreateHeadless();
         host.Step(2f);
-        Assert.Equal(0.333f, Engine.Time.Delta, 5);
-        Assert.Equal(2f, Engine.Time.UnscaledDelta, 5);
-        Assert.Equal(0.333f, Engine.Time.Elapsed, 5);
-        Assert.Equal(2f, Engine.Time.UnscaledElapsed, 5);
+        Assert.Equal(0.333f, Time.Delta, 5);
+        Assert.Equal(2f, Time.UnscaledDelta, 5);
+        Assert.Equal(0.333f, Time.Elapsed, 5);
+        Assert.Equal(2f, Time.UnscaledElapsed, 5);
     }
 
     [Theory]
@@ -27,7 +27,7 @@ public class TimeTests
         StepRecorder.Sink = journal;
         new GameObject("R").AddComponent<StepRecorder>();
         host.Step(0f);
-        Engine.Time.Scale = scale;
+        Time.Scale = scale;
 
         host.StepFrames(frames, frame);
 
@@ -49,13 +49,13 @@ public class TimeTests
     public void NegativeTimeScale_IsRefused()
     {
         using var host = EngineHost.CreateHeadless();
-        Assert.Throws<ArgumentOutOfRangeException>(() => Engine.Time.Scale = -1f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => Time.Scale = -1f);
     }
 
     private sealed class DeltaProbe : Behaviour
     {
         public List<float> FixedDeltas { get; } = [];
 
-        protected internal override void FixedUpdate() => FixedDeltas.Add(Engine.Time.Delta);
+        protected internal override void FixedUpdate() => FixedDeltas.Add(Time.Delta);
     }
 }
