@@ -47,6 +47,8 @@ public sealed class EngineHost : IDisposable
         TimeState.Advance(_clock.Now);
 
         // Standard systems, in the order their hooks run within each phase.
+        AddSystem(new RenderWorld());
+        AddSystem(new UiSystem());
 
         foreach (var hook in s_resetHooks)
             hook();
