@@ -86,8 +86,9 @@ public static class DemoScene
         burst.Transform.Position = new Vector3(4.2f, 1.4f, -0.5f);
         burst.Bursts.Add(new ParticleBurst(0f, 40));
         burst.StartSpeed = 4f;
-        burst.StartLifetime = 1.6f;
-        burst.Duration = 1.2f;
+        burst.StartLifetime = 0.7f;
+        burst.GravityModifier = 0.5f;
+        burst.Duration = 0.8f;
         burst.Looping = true;
         burst.ConeAngle = 60f;
         burst.StartSize = 0.14f;
