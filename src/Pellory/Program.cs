@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Backends.Raylib;
 
 namespace Pellory;
 
@@ -16,6 +17,19 @@ internal static class Program
         }
 
         var dataDirectory = Path.GetFullPath(options.DataDirectory ?? DataDirectory.DefaultDataDirectory());
+        if (!options.Headless)
+        {
+            return WindowHost.Run(new WindowOptions
+            {
+                Title = "Pellory",
+                Width = 540,
+                Height = 960,
+                Frames = options.Frames,
+                ScreenshotPath = options.Screenshot,
+                DataDirectory = dataDirectory,
+            }, _ => { });
+        }
+
         using var host = EngineHost.CreateHeadless(dataDirectory);
         var frames = options.Frames ?? 60;
         host.StepFrames(frames);

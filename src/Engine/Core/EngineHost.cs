@@ -51,6 +51,8 @@ public sealed class EngineHost : IDisposable
         AddSystem(new AnimationSystem());
         AddSystem(new CameraImpulseSystem());
         AddSystem(new DebugConsole());
+        AddSystem(new RenderWorld());
+        AddSystem(new UiSystem());
 
         foreach (var hook in s_resetHooks)
             hook();

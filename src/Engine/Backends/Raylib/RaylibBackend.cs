@@ -1,0 +1,177 @@
+using Raylib_cs;
+using Rl = Raylib_cs;
+
+namespace Engine.Backends.Raylib;
+
+/// <summary>
+/// A desktop window drawn with Raylib: the render world's cameras, then the UI canvases, then
+/// presented. Pointer positions are converted to pixels with y up. F11 toggles full screen and
+/// F12 saves a screenshot to the data folder (the keys still reach the game). Construct only
+/// when <see cref="HasDisplay"/> is true: Raylib crashes the process without a display.
+/// </summary>
+public sealed class RaylibBackend : IPlatformBackend
+{
+    private readonly RaylibResources _resources = new();
+    private readonly LitShader _shader;
+    private readonly SceneRenderer _scene;
+    private readonly UiRenderer _ui;
+    private readonly RaylibInput _input = new();
+    private readonly string? _screenshotDirectory;
+    private string? _screenshotPath;
+    private double _frameStart;
+    private int _screenshotIndex;
+    private bool _disposed;
+
+    public RaylibBackend(WindowOptions options)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (options.Hidden)
+            flags |= ConfigFlags.HiddenWindow;
+        Rl.Raylib.SetConfigFlags(flags);
+        Rl.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Rl.Raylib.InitWindow(options.Width, options.Height, options.Title);
+        // Esc belongs to the game (pause); closing is the window's job.
+        Rl.Raylib.SetExitKey(KeyboardKey.Null);
+        Rl.Raylib.SetWindowMinSize(180, 320);
+        TargetFrameRate = options.TargetFrameRate;
+        _screenshotDirectory = options.DataDirectory is { } data ? Path.Combine(data, "screenshots") : null;
+        _shader = new LitShader();
+        _scene = new SceneRenderer(_resources, _shader);
+        _ui = new UiRenderer(_resources);
+        Dpi = MeasureDpi();
+        _frameStart = Rl.Raylib.GetTime();
+    }
+
+    /// <summary>True when a window can be opened; otherwise <paramref name="reason"/> says why in a few words.</summary>
+    public static bool HasDisplay(out string reason)
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            reason = "no display found (DISPLAY and WAYLAND_DISPLAY are not set)";
+            return false;
+        }
+        reason = "";
+        return true;
+    }
+
+    public int ScreenWidth => Rl.Raylib.GetScreenWidth();
+
+    public int ScreenHeight => Rl.Raylib.GetScreenHeight();
+
+    /// <summary>From the monitor's physical size when known, else 96; never 0.</summary>
+    public float Dpi { get; private set; }
+
+    public bool CloseRequested => Rl.Raylib.WindowShouldClose();
+
+    /// <summary>Frames per second the backend paces to after presenting; 0 or less does not wait.</summary>
+    public int TargetFrameRate { get; set; }
+
+    /// <summary>The last saved screenshot's full path, or null.</summary>
+    public string? LastScreenshot { get; private set; }
+
+    /// <summary>Saves the next presented frame as a PNG at <paramref name="path"/> (folders are created).</summary>
+    public void RequestScreenshot(string path) => _screenshotPath = Path.GetFullPath(path);
+
+    public void PollInput(InputState input)
+    {
+        _input.Sample();
+        if (_input.HasPending(Key.F11))
+            Rl.Raylib.ToggleBorderlessWindowed();
+        if (_input.HasPending(Key.F12))
+        {
+            var dir = _screenshotDirectory ?? Directory.GetCurrentDirectory();
+            RequestScreenshot(Path.Combine(dir, $"screenshot-{++_screenshotIndex:000}.png"));
+        }
+        if (Rl.Raylib.IsWindowResized())
+            Dpi = MeasureDpi();
+        _input.DrainInto(input);
+    }
+
+    public void Render(EngineHost host)
+    {
+        Rl.Raylib.BeginDrawing();
+        if (host.GetSystem<RenderWorld>() is { } world)
+            _scene.Draw(world);
+        if (host.GetSystem<UiSystem>() is { } ui)
+            _ui.Draw(ui, ScreenHeight);
+        if (_screenshotPath is { } path)
+        {
+            _screenshotPath = null;
+            Capture(path);
+        }
+        Rl.Raylib.EndDrawing();
+        _input.Sample();
+        Pace();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        _resources.Dispose();
+        _shader.Dispose();
+        Rl.Raylib.CloseWindow();
+    }
+
+    private void Capture(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            // Batched 2D drawing is not in the framebuffer until flushed.
+            Rl.Rlgl.DrawRenderBatchActive();
+            var image = Rl.Raylib.LoadImageFromScreen();
+            Rl.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            var ok = Rl.Raylib.ExportImage(image, path);
+            Rl.Raylib.UnloadImage(image);
+            if (ok)
+            {
+                LastScreenshot = path;
+                Log.Info($"Screenshot saved: {path}");
+            }
+            else
+            {
+                Log.Warning($"Screenshot could not be written to {path}.");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Screenshot could not be written to {path}: {e.Message}");
+        }
+    }
+
+    // Waiting in short slices and polling in between keeps quick clicks that a single poll per frame would merge away.
+    private void Pace()
+    {
+        if (TargetFrameRate <= 0)
+        {
+            _frameStart = Rl.Raylib.GetTime();
+            return;
+        }
+        var period = 1.0 / TargetFrameRate;
+        var deadline = _frameStart + period;
+        while (true)
+        {
+            var now = Rl.Raylib.GetTime();
+            if (now >= deadline)
+            {
+                _frameStart = now - deadline > period ? now : deadline;
+                return;
+            }
+            Rl.Raylib.WaitTime(Math.Min(0.002, deadline - now));
+            Rl.Raylib.PollInputEvents();
+            _input.Sample();
+        }
+    }
+
+    private static float MeasureDpi()
+    {
+        var monitor = Rl.Raylib.GetCurrentMonitor();
+        var millimetres = Rl.Raylib.GetMonitorPhysicalWidth(monitor);
+        var pixels = Rl.Raylib.GetMonitorWidth(monitor);
+        var dpi = millimetres > 0 && pixels > 0 ? pixels / (millimetres / 25.4f) : 96f;
+        return float.IsFinite(dpi) && dpi > 1f ? dpi : 96f;
+    }
+}

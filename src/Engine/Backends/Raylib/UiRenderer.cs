@@ -1,0 +1,120 @@
+using System.Numerics;
+using Raylib_cs;
+using Rl = Raylib_cs;
+
+namespace Engine.Backends.Raylib;
+
+/// <summary>Draws the UI draw list in order, converting from y-up screen pixels to Raylib's top-left origin.</summary>
+internal sealed class UiRenderer(RaylibResources resources)
+{
+    private static readonly Vector2[] s_outline = [new(-1, 0), new(1, 0), new(0, -1), new(0, 1), new(-0.7f, -0.7f), new(0.7f, -0.7f), new(-0.7f, 0.7f), new(0.7f, 0.7f)];
+
+    public void Draw(UiSystem ui, int screenHeight)
+    {
+        foreach (var item in ui.DrawList)
+        {
+            if (item.Alpha <= 0f)
+                continue;
+            var r = item.Rect.ScreenRect;
+            var top = new Rectangle(r.X, screenHeight - r.YMax, r.Width, r.Height);
+            var scale = item.Rect.ScreenScale;
+            switch (item.Graphic)
+            {
+                case Image image:
+                    DrawImage(image, top, Tinted(image, item.Alpha), MathF.Min(MathF.Abs(scale.X), MathF.Abs(scale.Y)));
+                    break;
+                case Label label:
+                    DrawLabel(label, item.Rect, top, item.Alpha, MathF.Abs(scale.Y));
+                    break;
+            }
+        }
+    }
+
+    private static Color Tinted(Graphic g, float alpha)
+    {
+        var c = g.Color * g.Tint;
+        return c with { A = c.A * alpha };
+    }
+
+    private void DrawImage(Image image, Rectangle rect, Color color, float scale)
+    {
+        var rl = RaylibConvert.Color(color);
+        if (image.FillMethod == FillMethod.Radial360)
+        {
+            var centre = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+            var outer = MathF.Min(rect.Width, rect.Height) / 2f;
+            var inner = image.RingWidth > 0f ? MathF.Max(0f, outer - image.RingWidth * scale) : 0f;
+            if (image.FillAmount > 0f)
+                Rl.Raylib.DrawRing(centre, inner, outer, -90f, -90f + 360f * image.FillAmount, 64, rl);
+            return;
+        }
+        var filled = rect;
+        if (image.FillAmount < 1f)
+        {
+            if (image.FillMethod == FillMethod.Horizontal)
+            {
+                filled.Width *= image.FillAmount;
+            }
+            else
+            {
+                var h = rect.Height * image.FillAmount;
+                filled.Y += rect.Height - h;
+                filled.Height = h;
+            }
+        }
+        if (filled.Width <= 0f || filled.Height <= 0f)
+            return;
+        if (image.Sprite is { } sprite)
+        {
+            var texture = resources.Texture(sprite.Texture);
+            var sr = sprite.Rect;
+            var source = new Rectangle(sr.X, sprite.Texture.Height - sr.YMax, sr.Width, sr.Height);
+            if (image.FillAmount < 1f)
+            {
+                if (image.FillMethod == FillMethod.Horizontal)
+                {
+                    source.Width *= image.FillAmount;
+                }
+                else
+                {
+                    var cut = source.Height * (1f - image.FillAmount);
+                    source.Y += cut;
+                    source.Height -= cut;
+                }
+            }
+            Rl.Raylib.DrawTexturePro(texture, source, filled, Vector2.Zero, 0f, rl);
+            return;
+        }
+        var radius = image.CornerRadius * scale;
+        var shortest = MathF.Min(filled.Width, filled.Height);
+        if (radius > 0.5f && shortest > 0f)
+            Rl.Raylib.DrawRectangleRounded(filled, Math.Clamp(radius * 2f / shortest, 0f, 1f), 12, rl);
+        else
+            Rl.Raylib.DrawRectangleRec(filled, rl);
+    }
+
+    private void DrawLabel(Label label, RectTransform rect, Rectangle box, float alpha, float scale)
+    {
+        var layout = label.GetLayout(rect.Rect.Size);
+        var font = resources.Font(label.Font);
+        var size = label.FontSize * scale;
+        var baseColor = Tinted(label, alpha);
+        if (label.OutlineColor.A > 0f && label.OutlineWidth > 0f)
+        {
+            var outline = label.OutlineColor with { A = label.OutlineColor.A * baseColor.A };
+            var width = label.OutlineWidth * scale;
+            foreach (var offset in s_outline)
+                DrawGlyphs(layout, font, box, size, scale, offset * width, _ => outline);
+        }
+        DrawGlyphs(layout, font, box, size, scale, Vector2.Zero, g => g.Color is { } c ? c with { A = c.A * baseColor.A } : baseColor);
+    }
+
+    private static void DrawGlyphs(TextLayout layout, Rl.Font font, Rectangle box, float size, float scale, Vector2 offset, Func<TextLayout.Glyph, Color> color)
+    {
+        foreach (var g in layout.Glyphs)
+        {
+            var p = new Vector2(box.X + g.X * scale, box.Y + g.Top * scale) + offset;
+            Rl.Raylib.DrawTextCodepoint(font, g.Codepoint, p, size, RaylibConvert.Color(color(g)));
+        }
+    }
+}

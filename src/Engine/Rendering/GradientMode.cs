@@ -1,0 +1,10 @@
+namespace Engine;
+
+public enum GradientMode
+{
+    /// <summary>Colours and alphas are interpolated linearly between neighbouring keys.</summary>
+    Blend,
+
+    /// <summary>Each key holds its value until the next key's time.</summary>
+    Fixed,
+}

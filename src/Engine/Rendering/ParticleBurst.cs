@@ -1,0 +1,4 @@
+namespace Engine;
+
+/// <summary>Emits <paramref name="Count"/> particles at once when the system's playback reaches <paramref name="Time"/> seconds.</summary>
+public readonly record struct ParticleBurst(float Time, int Count);

@@ -1,0 +1,23 @@
+namespace Engine;
+
+/// <summary>Built-in meshes, centred on the origin, sizes in world units.</summary>
+public enum PrimitiveType
+{
+    /// <summary>1 × 1 × 1.</summary>
+    Cube,
+
+    /// <summary>Diameter 1.</summary>
+    Sphere,
+
+    /// <summary>Along y: height 2 including the caps, radius 0.5.</summary>
+    Capsule,
+
+    /// <summary>Along y: height 2, radius 0.5, capped.</summary>
+    Cylinder,
+
+    /// <summary>10 × 10 in the xz plane, facing +y.</summary>
+    Plane,
+
+    /// <summary>1 × 1 in the xy plane, facing −z (towards the default camera).</summary>
+    Quad,
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Text in its rectangle. <see cref="FontSize"/> is the line height in canvas units. Rich text
+/// colours a run with <c>&lt;color=#RRGGBB&gt;…&lt;/color&gt;</c> (or #RRGGBBAA; nesting works);
+/// other tags are shown as written. With <see cref="WordWrap"/> lines break at spaces to fit the
+/// width (a word longer than the width breaks inside). An outline of <see cref="OutlineWidth"/>
+/// canvas units is drawn around the glyphs when <see cref="OutlineColor"/> has alpha above 0.
+/// Measuring uses the font file's metrics, so layout is the same with and without a window.
+/// </summary>
+public sealed class Label : Graphic
+{
+    private TextLayout? _layout;
+    private (string Text, float Width, float Height, float Size, TextAlignment Alignment, bool Wrap, bool Rich, Font Font, float Spacing) _key;
+
+    public string Text { get; set; } = "";
+
+    public Font Font { get; set; } = Font.Regular;
+
+    public float FontSize { get; set; } = 36f;
+
+    /// <summary>Distance between baselines as a multiple of <see cref="FontSize"/>.</summary>
+    public float LineSpacing { get; set; } = 1.15f;
+
+    public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
+
+    public bool WordWrap { get; set; } = true;
+
+    public bool RichText { get; set; } = true;
+
+    public Color OutlineColor { get; set; } = Color.Clear;
+
+    public float OutlineWidth { get; set; } = 3f;
+
+    /// <summary>Width of the widest line and height of all lines in canvas units at the current rectangle's width.</summary>
+    public Vector2 PreferredSize => PreferredSizeFor(WordWrap ? RectTransform?.Rect.Width : null);
+
+    internal Vector2 PreferredSizeFor(float? width) =>
+        TextLayout.Build(Text, RichText, Font, FontSize, LineSpacing, TextAlignment.UpperLeft, WordWrap && width is not null, width, 0f).Size;
+
+    internal TextLayout GetLayout(Vector2 size)
+    {
+        var key = (Text, size.X, size.Y, FontSize, Alignment, WordWrap, RichText, Font, LineSpacing);
+        if (_layout is null || key != _key)
+        {
+            _layout = TextLayout.Build(Text, RichText, Font, FontSize, LineSpacing, Alignment, WordWrap, size.X, size.Y);
+            _key = key;
+        }
+        return _layout;
+    }
+
+    internal override void ResetCopiedState()
+    {
+        base.ResetCopiedState();
+        _layout = null;
+    }
+}

@@ -1,0 +1,200 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>Lays out the canvases, keeps their draw list in hierarchy order, and sends pointer events to UI handlers.</summary>
+internal sealed class UiSystem : IEngineSystem
+{
+    public readonly List<Canvas> Canvases = [];
+    public readonly List<DrawItem> DrawList = [];
+    public float DragThreshold = 10f;
+
+    private readonly Dictionary<int, PointerEventData> _pointers = [];
+    private readonly List<Canvas> _sorted = [];
+    private readonly List<Graphic> _graphics = [];
+    private readonly List<Component> _handlers = [];
+
+    public readonly record struct DrawItem(Graphic Graphic, RectTransform Rect, float Alpha, bool BlocksRaycasts);
+
+    public static UiSystem? Current => EngineHost.Current?.GetSystem<UiSystem>();
+
+    public void AddCanvas(Canvas canvas)
+    {
+        if (!Canvases.Contains(canvas))
+            Canvases.Add(canvas);
+    }
+
+    public void AfterInput()
+    {
+        Layout();
+        foreach (var e in EngineHost.Require.Input.Events)
+            Dispatch(e);
+    }
+
+    public void AfterLateUpdate() => Layout();
+
+    public static bool GroupsAllowInteraction(Transform t) => t is not RectTransform rt || rt.GroupInteractable;
+
+    /// <summary>The topmost raycast target under the screen point whose groups block raycasts, or null.</summary>
+    public GameObject? Raycast(Vector2 screen)
+    {
+        for (var i = DrawList.Count - 1; i >= 0; i--)
+        {
+            var item = DrawList[i];
+            if (item.Graphic.RaycastTarget && item.BlocksRaycasts && item.Rect.ScreenRect.Contains(screen))
+                return item.Graphic.GameObject;
+        }
+        return null;
+    }
+
+    public bool IsPointerDown(int pointerId) => _pointers.ContainsKey(pointerId);
+
+    public void Layout()
+    {
+        DrawList.Clear();
+        var backend = EngineHost.Require.Backend;
+        _sorted.Clear();
+        _sorted.AddRange(Canvases);
+        // List.Sort is not stable; the index keeps canvases of equal order in the order they were enabled.
+        _sorted.Sort((a, b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : Canvases.IndexOf(a).CompareTo(Canvases.IndexOf(b)));
+        foreach (var canvas in _sorted)
+        {
+            if (canvas.RectTransform is not { } root)
+                continue;
+            canvas.ComputeScale(backend.ScreenWidth, backend.ScreenHeight);
+            root.ResolveRoot(new Rect(0, 0, backend.ScreenWidth, backend.ScreenHeight), canvas.ScaleFactor);
+            ApplyGroup(root, 1f, true, true);
+            Collect(root);
+            Walk(root);
+        }
+    }
+
+    private void Walk(RectTransform node)
+    {
+        foreach (var child in node.Children)
+        {
+            if (!child.GameObject.ActiveSelf || child is not RectTransform rect)
+                continue;
+            if (rect.GetComponent<ContentSizeFitter>() is { IsActiveAndEnabled: true } fitter)
+                fitter.Fit(rect, node);
+            rect.Resolve(node);
+            ApplyGroup(rect, node.GroupAlpha, node.GroupInteractable, node.GroupBlocksRaycasts);
+            Collect(rect);
+            Walk(rect);
+        }
+    }
+
+    private static void ApplyGroup(RectTransform rect, float alpha, bool interactable, bool blocks)
+    {
+        if (rect.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true } group)
+        {
+            alpha *= group.Alpha;
+            interactable &= group.Interactable;
+            blocks &= group.BlocksRaycasts;
+        }
+        rect.GroupAlpha = alpha;
+        rect.GroupInteractable = interactable;
+        rect.GroupBlocksRaycasts = blocks;
+    }
+
+    private void Collect(RectTransform rect)
+    {
+        _graphics.Clear();
+        rect.GameObject.CollectComponents(_graphics);
+        foreach (var g in _graphics)
+            if (g.IsActiveAndEnabled)
+                DrawList.Add(new DrawItem(g, rect, rect.GroupAlpha, rect.GroupBlocksRaycasts));
+    }
+
+    private void Dispatch(PointerEvent e)
+    {
+        switch (e.Phase)
+        {
+            case PointerPhase.Began:
+            {
+                var hit = Raycast(e.Position);
+                var data = new PointerEventData
+                {
+                    PointerId = e.PointerId,
+                    Position = e.Position,
+                    PressPosition = e.Position,
+                    PointerCurrentRaycast = hit,
+                };
+                _pointers[e.PointerId] = data;
+                var down = FindHandler<IPointerDownHandler>(hit);
+                data.ClickTarget = FindHandler<IPointerClickHandler>(hit);
+                data.PointerPress = down ?? data.ClickTarget;
+                data.PointerDrag = FindHandler<IDragHandler>(hit) ?? FindHandler<IBeginDragHandler>(hit);
+                Send<IPointerDownHandler>(down, data, static (h, d) => h.OnPointerDown(d));
+                break;
+            }
+            case PointerPhase.Moved:
+            {
+                if (!_pointers.TryGetValue(e.PointerId, out var data))
+                    return;
+                data.Delta = e.Position - data.Position;
+                data.Position = e.Position;
+                if (data.PointerDrag is null)
+                    return;
+                if (!data.IsDragging && Vector2.Distance(e.Position, data.PressPosition) >= DragThreshold)
+                {
+                    data.IsDragging = true;
+                    Send<IBeginDragHandler>(data.PointerDrag, data, static (h, d) => h.OnBeginDrag(d));
+                }
+                if (data.IsDragging)
+                    Send<IDragHandler>(data.PointerDrag, data, static (h, d) => h.OnDrag(d));
+                break;
+            }
+            default:
+            {
+                if (!_pointers.Remove(e.PointerId, out var data))
+                    return;
+                data.Delta = e.Position - data.Position;
+                data.Position = e.Position;
+                var hit = Raycast(e.Position);
+                data.PointerCurrentRaycast = hit;
+                Send<IPointerUpHandler>(data.PointerPress, data, static (h, d) => h.OnPointerUp(d));
+                if (e.Phase == PointerPhase.Ended && !data.IsDragging && data.ClickTarget is { } click && FindHandler<IPointerClickHandler>(hit) == click)
+                    Send<IPointerClickHandler>(click, data, static (h, d) => h.OnPointerClick(d));
+                if (data.IsDragging)
+                    Send<IEndDragHandler>(data.PointerDrag, data, static (h, d) => h.OnEndDrag(d));
+                break;
+            }
+        }
+    }
+
+    /// <summary>The hit object or its nearest ancestor with a live component implementing <typeparamref name="T"/>.</summary>
+    private GameObject? FindHandler<T>(GameObject? hit) where T : class
+    {
+        for (var t = hit?.Transform; t is not null; t = t.Parent)
+        {
+            _handlers.Clear();
+            t.GameObject.CollectComponents(_handlers);
+            foreach (var c in _handlers)
+                if (c is T && (c is not Behaviour b || b.IsActiveAndEnabled))
+                    return t.GameObject;
+        }
+        return null;
+    }
+
+    private void Send<T>(GameObject? target, PointerEventData data, Action<T, PointerEventData> call) where T : class
+    {
+        if (target is null || target.IsDestroyed)
+            return;
+        var targets = new List<Component>();
+        target.CollectComponents(targets);
+        foreach (var c in targets)
+        {
+            if (c is not T handler || (c is Behaviour b && !b.IsActiveAndEnabled))
+                continue;
+            try
+            {
+                call(handler, data);
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"{c.GetType().Name} on '{target.Name}' failed handling {typeof(T).Name}: {ex}");
+            }
+        }
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+
+namespace Engine.Tests.Rendering;
+
+public sealed class RibbonTests
+{
+    [Fact]
+    public void BuildRibbon_LongCurvedPath_IsContinuousAndAsWideAsSetFacingTheCamera()
+    {
+        using var host = EngineHost.CreateHeadless();
+        var line = new GameObject("Path").AddComponent<LineRenderer>();
+        var points = Enumerable.Range(0, 300).Select(i => new Vector3(MathF.Cos(i * 0.02f) * 3f, MathF.Sin(i * 0.02f) * 3f, 0f)).ToArray();
+        line.SetPositions(points);
+        line.StartWidth = line.EndWidth = 0.12f;
+        var positions = new List<Vector3>();
+        var colors = new List<Color>();
+
+        var camera = new Vector3(0, 0, -10);
+        line.BuildRibbon(camera, [], [], positions, colors);
+
+        Assert.Equal(299 * 6, positions.Count);
+        for (var s = 0; s < 299; s++)
+        {
+            var left = positions[s * 6];
+            var right = positions[s * 6 + 1];
+            Assert.Equal(0.12f, Vector3.Distance(left, right), 1e-4f);
+            var across = Vector3.Normalize(right - left);
+            Assert.Equal(0f, Vector3.Dot(across, Vector3.Normalize(camera - (left + right) / 2f)), 1e-4f);
+            Assert.Equal(0f, Vector3.Dot(across, Vector3.Normalize(points[Math.Min(s + 1, 299)] - points[Math.Max(s - 1, 0)])), 1e-3f);
+            // Consecutive segments share their joining edge, so the strip has no gaps.
+            if (s > 0)
+                Assert.Equal(positions[s * 6 - 1], left);
+        }
+    }
+
+    [Fact]
+    public void Record_PointsOlderThanTime_AreDropped()
+    {
+        using var host = EngineHost.CreateHeadless();
+        var go = new GameObject("Bullet");
+        var trail = go.AddComponent<TrailRenderer>();
+        trail.Time = 0.525f;
+        trail.MinVertexDistance = 0.01f;
+
+        for (var i = 0; i < 30; i++)
+        {
+            go.Transform.Position = new Vector3(i * 0.1f, 0, 0);
+            host.Step(0.05f);
+        }
+
+        // Born every 0.05 s up to 1.5 s; living 0.525 s keeps those born at 1.0 s and later: eleven.
+        Assert.Equal(11, trail.PositionCount);
+        trail.Emitting = false;
+        host.StepFrames(11, 0.05f);
+        Assert.Equal(0, trail.PositionCount);
+    }
+}
