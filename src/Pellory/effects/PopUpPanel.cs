@@ -1,0 +1,6 @@
+using Engine;
+
+/// <summary>The user-interface panel under which pop-ups and reward icons are created.</summary>
+public class PopUpPanel : Behaviour
+{
+}
