@@ -192,8 +192,6 @@ public sealed partial class PhysicsWorld : IEngineSystem
         if (rb.Body is not { } body)
             return;
         var t = rb.Transform;
-        body.Velocity = JVector.Zero;
-        body.AngularVelocity = JVector.Zero;
         if (rb.IsKinematic)
         {
             body.MotionType = MotionType.Kinematic;
@@ -207,6 +205,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
             ApplySettings(rb);
             body.SetActivationState(true);
         }
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
         rb.PushedVersion = t.WorldVersion;
         rb.MovedThisStep = false;
     }
@@ -220,6 +220,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         body.AffectedByGravity = rb.UseGravity;
         body.Damping = (linear * dt / (1f + linear * dt), angular * dt / (1f + angular * dt));
         body.AllowedMotion = rb.AllowedMotion();
+        body.EnableCcd = rb.ContinuousCollision;
     }
 
     internal static void ApplyMass(Rigidbody rb)

@@ -18,6 +18,7 @@ public sealed class Rigidbody : Behaviour
     private bool _isKinematic;
     private bool _useGravity = true;
     private RigidbodyConstraints _constraints;
+    private bool _continuousCollision;
 
     internal RigidBody? Body;
     internal List<Collider> Attached = [];
@@ -98,6 +99,21 @@ public sealed class Rigidbody : Behaviour
         set
         {
             _constraints = value & RigidbodyConstraints.FreezeAll;
+            PhysicsWorld.ApplySettings(this);
+        }
+    }
+
+    /// <summary>
+    /// Sweeps the body's motion each step so a fast, small dynamic body (a 0.15-radius ball at
+    /// 30 units/s) cannot pass through a thin wall between two steps. Costs extra work per step;
+    /// off by default. Kinematic bodies are always swept.
+    /// </summary>
+    public bool ContinuousCollision
+    {
+        get => _continuousCollision;
+        set
+        {
+            _continuousCollision = value;
             PhysicsWorld.ApplySettings(this);
         }
     }
