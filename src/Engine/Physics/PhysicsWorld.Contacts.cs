@@ -25,8 +25,9 @@ public sealed partial class PhysicsWorld
 
     private void FindPairs(float dt)
     {
+        // The narrow-phase filter saw this step's contacts; these add the ones it does not see:
+        // continuous-collision contacts, and sleeping bodies, whose contacts would otherwise end when they fall asleep.
         CollectEngineContacts(_world.RawData.ActiveContacts);
-        // Sleeping bodies keep touching; without these their contacts would end when they fall asleep.
         CollectEngineContacts(_world.RawData.InactiveContacts);
 
         foreach (var rb in _rigidbodies)
@@ -51,8 +52,8 @@ public sealed partial class PhysicsWorld
                 continue;
             if (!a.Shape!.RigidBody.Handle.Equals(data.Body1))
                 (a, b) = (b, a);
-            var pair = Record(a, b, isTrigger: false);
-            if (pair is null)
+            // A pair the narrow phase already reported keeps its points from the step itself.
+            if (Record(a, b, isTrigger: false) is not { Points.Count: 0 } pair)
                 continue;
             var positionA = a.Shape!.RigidBody.Position;
             var positionB = b.Shape!.RigidBody.Position;
@@ -103,7 +104,7 @@ public sealed partial class PhysicsWorld
                     if (normal.LengthSquared() < 1e-12f)
                         continue;
                     if (Record(c, other, c.IsTrigger || other.IsTrigger) is { } pair)
-                        AddPoint(pair, c, ((hit.PointA + hit.PointB) * 0.5f).ToNumerics(), normal, 0f);
+                        AddPoint(pair, c, hit.PointB.ToNumerics(), normal, 0f);
                 }
             }
         }
@@ -277,6 +278,25 @@ public sealed partial class PhysicsWorld
         catch (Exception e)
         {
             Lifecycle.Report(r, step, e);
+        }
+    }
+
+    /// <summary>
+    /// Records every contact Jitter2 finds while it steps: read after the step, a contact that
+    /// pushed two bodies apart within that step has already lost its points.
+    /// </summary>
+    private sealed class ContactRecorder(PhysicsWorld owner) : INarrowPhaseFilter
+    {
+        // Speculative contacts arrive with a negative depth before the shapes meet.
+        private const float Touching = -1e-3f;
+
+        public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+        {
+            if (penetration < Touching || !owner._byShape.TryGetValue(shapeA.ShapeId, out var a) || !owner._byShape.TryGetValue(shapeB.ShapeId, out var b))
+                return true;
+            if (owner.Record(a, b, isTrigger: false) is { } pair && pair.Points.Count < 4)
+                AddPoint(pair, a, ((pointA + pointB) * 0.5f).ToNumerics(), normal.ToNumerics(), -penetration);
+            return true;
         }
     }
 

@@ -43,6 +43,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
             Gravity = DefaultGravity.ToJ(),
         };
         _world.BroadPhaseFilter = new PairFilter(this);
+        _world.NarrowPhaseFilter = new ContactRecorder(this);
         Array.Fill(_layerCollides, uint.MaxValue);
         _baseBodyCount = _world.RigidBodies.Count;
     }
