@@ -25,6 +25,8 @@ public sealed partial class PhysicsWorld : IEngineSystem
 
     private readonly JitterWorld _world;
     private readonly List<Rigidbody> _rigidbodies = [];
+    private readonly List<Rigidbody> _pullOrder = [];
+    private bool _pullOrderDirty;
     private readonly List<Collider> _colliders = [];
     private readonly List<Joint> _joints = [];
     private readonly List<Collider> _scratchColliders = [];
@@ -133,6 +135,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         rb.PushedVersion = t.WorldVersion;
         rb.MovedThisStep = false;
         _rigidbodies.Add(rb);
+        _pullOrderDirty = true;
 
         _scratchColliders.Clear();
         rb.GameObject.CollectComponentsInChildren(_scratchColliders);
@@ -160,6 +163,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         rb.Body = null;
         rb.PhysicsId = 0;
         _rigidbodies.Remove(rb);
+        _pullOrderDirty = true;
         foreach (var c in attached)
             if (c.IsActiveAndEnabled && !c.IsDestroyed)
                 Attach(c);
@@ -386,9 +390,35 @@ public sealed partial class PhysicsWorld : IEngineSystem
         }
     }
 
+    /// <summary>
+    /// Parents first: writing a parent's pose moves its children's transforms, so a nested body
+    /// written before its parent would be dragged off its simulated pose.
+    /// </summary>
+    private void SortPullOrder()
+    {
+        _pullOrder.Clear();
+        _pullOrder.AddRange(_rigidbodies);
+        _pullOrder.Sort(static (a, b) =>
+        {
+            var byDepth = Depth(a.Transform).CompareTo(Depth(b.Transform));
+            return byDepth != 0 ? byDepth : a.PhysicsId.CompareTo(b.PhysicsId);
+        });
+        _pullOrderDirty = false;
+    }
+
+    private static int Depth(Transform t)
+    {
+        var depth = 0;
+        for (var p = t.Parent; p is not null; p = p.Parent)
+            depth++;
+        return depth;
+    }
+
     private void PullPoses()
     {
-        foreach (var rb in _rigidbodies)
+        if (_pullOrderDirty)
+            SortPullOrder();
+        foreach (var rb in _pullOrder)
         {
             var body = rb.Body!;
             var t = rb.Transform;
