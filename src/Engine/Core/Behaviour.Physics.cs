@@ -4,7 +4,9 @@ public abstract partial class Behaviour
 {
     /// <summary>
     /// After the physics step in which a collider of this object (or, on a rigid body's object, of
-    /// any collider attached to the body) started touching another solid collider.
+    /// any collider attached to the body) started touching another solid collider. Every behaviour
+    /// on the objects involved is called, in component order; once one of them disables either
+    /// collider or deactivates its object, nothing further about that pair is sent.
     /// </summary>
     protected internal virtual void OnCollisionEnter(Collision collision) { }
 

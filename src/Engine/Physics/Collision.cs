@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// What a behaviour learns about a contact, seen from its own collider. Build a new one per call;
-/// the engine does not reuse them, so keeping one after the notification is safe.
+/// What a behaviour learns about a contact, seen from its own collider. Each notification gets a
+/// new one, so keeping it after the call is safe.
 /// </summary>
 public sealed class Collision
 {

@@ -118,7 +118,7 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
-    /// <summary>Units/s in world space; zero while the body is not in the world. Setting it wakes the body.</summary>
+    /// <summary>Units/s in world space; zero while the body is not in the world. Setting it wakes the body; ignored while kinematic (move the transform instead).</summary>
     public Vector3 Velocity
     {
         get => Body?.Velocity.ToNumerics() ?? Vector3.Zero;
@@ -132,7 +132,7 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
-    /// <summary>Radians/s about world axes; zero while the body is not in the world. Setting it wakes the body.</summary>
+    /// <summary>Radians/s about world axes; zero while the body is not in the world. Setting it wakes the body; ignored while kinematic.</summary>
     public Vector3 AngularVelocity
     {
         get => Body?.AngularVelocity.ToNumerics() ?? Vector3.Zero;

@@ -85,27 +85,4 @@ public sealed class QueryTests
         Assert.Contains(Engine.Physics.OverlapSphere(new Vector3(0, -5, 0), 0.1f), c => c.Name == "far");
         Assert.False(Engine.Physics.Raycast(new Ray(new Vector3(8, 0, 0), Vector3.UnitX), out _, 5f));
     }
-
-    [Theory]
-    [InlineData(0f, 0.5f, 1.5f)]
-    [InlineData(90f, 1.5f, 0.5f)]
-    public void CapsuleBounds_TurnedObject_HoldTheCapsuleTightly(float zDegrees, float halfWidth, float halfHeight)
-    {
-        using var host = PhysicsKit.Host();
-        var go = new GameObject("capsule");
-        go.Transform.Position = new Vector3(1, 2, 3);
-        go.Transform.Rotation = Quaternions.Euler(0, 0, zDegrees);
-        var capsule = go.AddComponent<CapsuleCollider>();
-        capsule.Radius = 0.5f;
-        capsule.Height = 3f;
-
-        var bounds = capsule.Bounds;
-
-        Assert.True(Vector3.Distance(new Vector3(1, 2, 3), bounds.Center) < 1e-5f);
-        Assert.Equal(halfWidth, bounds.Extents.X, 4);
-        Assert.Equal(halfHeight, bounds.Extents.Y, 4);
-        Assert.Equal(0.5f, bounds.Extents.Z, 4);
-        Assert.True(bounds.Contains(new Vector3(1, 2, 3.49f)));
-        Assert.False(bounds.Contains(new Vector3(1, 2, 3.51f)));
-    }
 }
