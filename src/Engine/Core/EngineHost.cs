@@ -47,6 +47,7 @@ public sealed class EngineHost : IDisposable
         TimeState.Advance(_clock.Now);
 
         // Standard systems, in the order their hooks run within each phase.
+        AddSystem(new PhysicsWorld());
         AddSystem(new TweenSystem());
         AddSystem(new AnimationSystem());
         AddSystem(new CameraImpulseSystem());

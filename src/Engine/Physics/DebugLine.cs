@@ -1,0 +1,6 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>A world-space line segment of a collider outline, for debug drawing.</summary>
+public readonly record struct DebugLine(Vector3 Start, Vector3 End, Color Color);
