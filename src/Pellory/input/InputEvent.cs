@@ -1,0 +1,7 @@
+using System.Numerics;
+using Engine;
+
+namespace Tessaro.Core;
+
+/// <summary>An input event carrying one position or movement.</summary>
+public class InputEvent : UiEvent<Vector2>;
