@@ -30,8 +30,6 @@ public class DefaultGenerator : Generator<DefaultGenerator, DefaultCollector, De
 
     public Transform Root => _root!;
 
-    internal IReadOnlyDictionary<int, List<GameObject>> EntityNumberGeneratedEntityRelations => entityNumber_generatedEntity_relations;
-
     public void Construct(LevelManager levelManager) => _levelManager = levelManager;
 
     public override GameObject Generate(GameObject entity) => Generate(entity, _levelManager.Level);

@@ -10,12 +10,12 @@ public sealed class GenerationManager : GenerationManager<GenerationManager, Sce
     private bool isInitialized;
     internal GameObject? _finishTemplate;
 
-    public override Transform EndPoint => Generator!.EndPoint;
+    public override Transform EndPoint => Generator?.EndPoint ?? Transform;
 
     public Transform? Root => Generator?.Root;
 
     /// <summary>The collector's live list, oldest first; not a copy.</summary>
-    public List<GameObject> GetGeneratedObjects() => Generator!.Collector!.Collection;
+    public List<GameObject> GetGeneratedObjects() => Generator?.Collector?.Collection ?? [];
 
     public void ClearFirst() => Generator?.Collector?.ClearFirst();
 
