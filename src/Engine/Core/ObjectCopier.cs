@@ -6,19 +6,25 @@ namespace Engine;
 /// <summary>
 /// Deep-copies a hierarchy: objects and components are new; component fields are copied, and
 /// references into the copied hierarchy are redirected to the copies (also inside lists and arrays,
-/// which are copied so template and copy never share them). Events and other delegates are not copied.
+/// which are copied so template and copy never share them). Objects of the game's own serialisable
+/// classes held in fields are copied the same way, so a copy gets its own value objects.
+/// Events and other delegates are not copied.
 /// </summary>
 internal static class ObjectCopier
 {
     private static readonly Dictionary<Type, FieldInfo[]> s_fields = [];
+
+    private static readonly MethodInfo s_memberwiseClone =
+        typeof(object).GetMethod(nameof(MemberwiseClone), BindingFlags.Instance | BindingFlags.NonPublic)!;
 
     public static GameObject Copy(GameObject template, Scene scene)
     {
         var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
         var copies = new List<Component>();
         var root = CopyObject(template, scene, map, copies);
+        var values = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         foreach (var copy in copies)
-            Remap(copy, map);
+            Remap(copy, map, values);
         return root;
     }
 
@@ -60,7 +66,7 @@ internal static class ObjectCopier
         return go;
     }
 
-    private static void Remap(Component copy, Dictionary<EngineObject, EngineObject> map)
+    private static void Remap(object copy, Dictionary<EngineObject, EngineObject> map, Dictionary<object, object> values)
     {
         foreach (var field in FieldsOf(copy.GetType()))
         {
@@ -82,6 +88,9 @@ internal static class ObjectCopier
                 case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
                     field.SetValue(copy, CopyList(list, map));
                     break;
+                case var plain when IsCopiedByValue(plain.GetType()):
+                    field.SetValue(copy, CopyValueObject(plain, map, values));
+                    break;
             }
         }
     }
@@ -102,6 +111,22 @@ internal static class ObjectCopier
         foreach (var item in source)
             copy.Add(item is EngineObject obj && map.TryGetValue(obj, out var mapped) ? mapped : item);
         return copy;
+    }
+
+    // Framework types (collections among them) are shared as before: a shallow clone of their
+    // internals would corrupt them.
+    private static bool IsCopiedByValue(Type type) =>
+        type.IsClass && type.IsDefined(typeof(SerializableAttribute), inherit: false) && type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true;
+
+    // One clone per original, so two fields naming the same object still name one object after the copy.
+    private static object CopyValueObject(object source, Dictionary<EngineObject, EngineObject> map, Dictionary<object, object> values)
+    {
+        if (values.TryGetValue(source, out var done))
+            return done;
+        var clone = s_memberwiseClone.Invoke(source, null)!;
+        values[source] = clone;
+        Remap(clone, map, values);
+        return clone;
     }
 
     /// <summary>Fields declared below the engine's own base classes, whose state the copier leaves to <see cref="Component.ResetCopiedState"/>.</summary>

@@ -20,6 +20,9 @@ public static class GameStatics
         LevelSystem.IsLevelLoad = false;
         GameSettingsProvider.staticSettings = null;
         TimeController.timeScaleRoutine = null;
+        DefaultProvider._levelManager = null;
+        LevelProvider._levelManager = null;
+        LevelGenerationManager.S_Singleton_ = null;
         foreach (var reset in s_perTypeResets)
             reset();
     }

@@ -2,7 +2,8 @@ using Engine;
 
 namespace Tessaro.Core;
 
-/// <summary>An object that follows a target transform on chosen axes, for components that aim the camera.</summary>
+// Only the point the generation modifiers measure against; the camera work adds the following itself.
 public class CameraTarget : Behaviour
 {
+    internal Transform? Target;
 }

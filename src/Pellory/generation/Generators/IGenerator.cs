@@ -1,0 +1,6 @@
+namespace Tessaro.Core;
+
+public interface IGenerator
+{
+    void Generate();
+}

@@ -1,0 +1,6 @@
+namespace Tessaro.Core;
+
+public interface IGenerator<TOutValue, TInValue>
+{
+    TOutValue Generate(TInValue inValue);
+}

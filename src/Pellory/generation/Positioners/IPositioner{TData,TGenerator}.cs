@@ -1,0 +1,10 @@
+using System.Numerics;
+
+namespace Tessaro.Core;
+
+public interface IPositioner<TData, TGenerator>
+{
+    Vector3 Place(TData data);
+
+    void Initialize(TGenerator generator);
+}

@@ -1,0 +1,8 @@
+namespace Tessaro.Core;
+
+public interface IProvider<TData>
+{
+    TData? Provide();
+
+    void ResetState();
+}
