@@ -20,6 +20,11 @@ public static class GameStatics
         LevelSystem.IsLevelLoad = false;
         GameSettingsProvider.staticSettings = null;
         TimeController.timeScaleRoutine = null;
+        UIPanelBehaviour.uiPanels = [];
+        UIEventsBroadcast.recievers = [];
+        LevelProgressPanel.Instance = null;
+        LevelProgressPanel.IsDevelopmentBuild = false;
+        EffectsManager._cameraShake = null;
         foreach (var reset in s_perTypeResets)
             reset();
     }
