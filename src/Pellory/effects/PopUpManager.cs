@@ -40,6 +40,8 @@ public class PopUpManager : Behaviour
                 var screen = camera.WorldToScreenPoint(position);
                 rect.ScreenPosition = new Vector2(screen.X, screen.Y);
             }
+            // Show moves the local position, which follows the anchored one only after a layout.
+            EventSystem.ForceLayout();
         }
         if (color is { } c)
             popUp.Show(text, c);
