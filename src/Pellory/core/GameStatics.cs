@@ -23,6 +23,11 @@ public static class GameStatics
         DefaultProvider._levelManager = null;
         LevelProvider._levelManager = null;
         LevelGenerationManager.S_Singleton_ = null;
+        UIPanelBehaviour.uiPanels = [];
+        UIEventsBroadcast.recievers = [];
+        LevelProgressPanel.Instance = null;
+        LevelProgressPanel.IsDevelopmentBuild = false;
+        EffectsManager._cameraShake = null;
         foreach (var reset in s_perTypeResets)
             reset();
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 
 namespace Tessaro.Effects;
@@ -5,4 +6,69 @@ namespace Tessaro.Effects;
 /// <summary>Shows floating text pop-ups under the pop-up panel's container.</summary>
 public class PopUpManager : Behaviour
 {
+    internal bool cleanUp;
+    internal LevelManager.LevelStateType levelStateForCleanUp = LevelManager.LevelStateType.NotPlaying;
+    private RectTransform? _container;
+    private LevelManager? _levelManager;
+    private EffectsManager? _effectsManager;
+
+    public void Construct(LevelManager levelManager, EffectsManager effectsManager, PopUpPanel popUpPanel)
+    {
+        _levelManager = levelManager;
+        _effectsManager = effectsManager;
+        _container = popUpPanel.GetContainer();
+    }
+
+    public void PopUp(PopUpSpace popUpSpace, string text, Vector3 position, TextPopUp textPopUpTemplate, Color? color = null)
+    {
+        if (_container is null)
+        {
+            Log.Warning($"The pop-up manager has no pop-up panel container; \"{text}\" is not shown.");
+            return;
+        }
+        var popUp = CreatePopUp(textPopUpTemplate, _container);
+        popUp._effectsManager = _effectsManager;
+        if (popUp.Transform is RectTransform rect)
+        {
+            if (popUpSpace == PopUpSpace.Screen)
+            {
+                rect.AnchoredPosition = new Vector2(position.X, position.Y);
+            }
+            else if (_effectsManager?.MainCamera is { } camera)
+            {
+                EventSystem.ForceLayout();
+                var screen = camera.WorldToScreenPoint(position);
+                rect.ScreenPosition = new Vector2(screen.X, screen.Y);
+            }
+            // Show moves the local position, which follows the anchored one only after a layout.
+            EventSystem.ForceLayout();
+        }
+        if (color is { } c)
+            popUp.Show(text, c);
+        else
+            popUp.Show(text);
+    }
+
+    private TextPopUp CreatePopUp(TextPopUp textPopUpTemplate, RectTransform container) =>
+        SceneObjects.Instantiate(textPopUpTemplate, container);
+
+    protected override void OnEnable()
+    {
+        if (cleanUp && _levelManager is not null)
+            _levelManager.OnLevelStateChanged += OnLevelStateChanged;
+    }
+
+    protected override void OnDisable()
+    {
+        if (cleanUp && _levelManager is not null)
+            _levelManager.OnLevelStateChanged -= OnLevelStateChanged;
+    }
+
+    private void OnLevelStateChanged(LevelManager.LevelStateType levelState)
+    {
+        if (levelState != levelStateForCleanUp || _container is null)
+            return;
+        foreach (var popUp in _container.GetComponentsInChildren<TextPopUp>(includeInactive: true))
+            SceneObjects.Destroy(popUp.GameObject);
+    }
 }

@@ -1,0 +1,8 @@
+using Engine;
+
+namespace Tessaro.Core;
+
+/// <summary>Receives the drags that every <see cref="UIEventsBroadcast"/> relays.</summary>
+public interface IEventReciever : IBeginDragHandler, IDragHandler, IEndDragHandler
+{
+}

@@ -1,0 +1,32 @@
+using Engine;
+using Pellory.Tests.Core;
+using Tessaro.Core;
+
+namespace Pellory.Tests.Content;
+
+public class StatePanelsBuilderTests
+{
+    [Fact]
+    public void BuiltPanels_FollowAWonLevel_AndTheContinueButtonMovesOn()
+    {
+        using var game = TestGame.Create().LoadGameScene();
+        var canvas = GameObject.Create<RectTransform>("Canvas");
+        canvas.AddComponent<Canvas>();
+        var controller = StatePanelsBuilder.Build((RectTransform)canvas.Transform, game.LevelManager);
+        game.Host.StepFrames(2);
+
+        game.LevelManager.StartLevel();
+        game.LevelManager.WinLevel();
+        game.Host.StepFrames(60);
+
+        var won = controller.UIStates[2].activeCanvasGroups;
+        Assert.All(won, g => Assert.Equal(1f, g.Alpha));
+        Assert.All(controller.UIStates[1].activeCanvasGroups, g => Assert.Equal(0f, g.Alpha));
+        Assert.Equal("COMPLETE!", controller.levelStatusText!.Text);
+        Assert.False(canvas.Transform.Find("State panels/Level progress/Next level (debug)")!.GameObject.ActiveSelf);
+
+        won[1].GetComponentInChildren<Button>()!.OnClick.Invoke();
+        Assert.Equal(2, game.LevelManager.Level);
+        Assert.Equal("2", LevelProgressPanel.Instance!.currentLevelIndicator!.Text);
+    }
+}
