@@ -33,11 +33,19 @@ public sealed class Material
     public Material(Material source)
     {
         Name = source.Name.EndsWith(" (Instance)", StringComparison.Ordinal) ? source.Name : source.Name + " (Instance)";
+        ShaderName = source.ShaderName;
         _colors = new Dictionary<int, Color>(source._colors);
         _floats = new Dictionary<int, float>(source._floats);
     }
 
     public string Name { get; set; }
+
+    /// <summary>
+    /// The name of the shader the material was made for, "Lit" unless content sets another. The
+    /// backends draw every material the same way and read only its properties; the name lets game
+    /// code tell kinds of materials apart (for example a sprite material meant for a gradient).
+    /// </summary>
+    public string ShaderName { get; set; } = "Lit";
 
     /// <summary>The <c>_BaseColor</c> property.</summary>
     public Color Color

@@ -7,6 +7,8 @@ public static class ContentPaths
 
     public static string LevelList => Path.Combine(Root, "levels", "levels.json");
 
+    public static string Skins => Path.Combine(Root, "skins");
+
     public static string Settings(string fileName) => Path.Combine(Root, "settings", fileName);
 
     /// <summary>The asset that the settings provider of the game scene serves.</summary>

@@ -8,7 +8,7 @@ public sealed class MaterialTests
     public void Material_FirstAccess_CopiesSharedSoEditsStayOnThisRenderer()
     {
         using var host = EngineHost.CreateHeadless();
-        var shared = new Material("Stone") { Color = Color.Gray };
+        var shared = new Material("Stone") { Color = Color.Gray, ShaderName = "Gradient" };
         var a = new GameObject("a").AddComponent<MeshRenderer>();
         var b = new GameObject("b").AddComponent<MeshRenderer>();
         a.SharedMaterial = shared;
@@ -18,6 +18,7 @@ public sealed class MaterialTests
         shared.SetFloat(Material.OpacityId, 0.5f);
 
         Assert.Equal(Color.Red, a.SharedMaterial.Color);
+        Assert.Equal("Gradient", a.Material.ShaderName);
         Assert.Equal(1f, a.Material.GetFloat(Material.OpacityId));
         Assert.Equal(Color.Gray, b.SharedMaterial.Color);
         Assert.Same(shared, b.SharedMaterial);

@@ -1,0 +1,6 @@
+using Tessaro.Core;
+
+public interface ISkinSetter
+{
+    void SetSkin(Skin skin);
+}

@@ -1,0 +1,4 @@
+public interface ISkinSetterValidatable
+{
+    bool ValidateSet(SkinTag skinTag);
+}

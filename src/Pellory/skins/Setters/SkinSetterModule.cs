@@ -1,0 +1,97 @@
+using Engine;
+using Tessaro.Core;
+
+/// <summary>
+/// A module over a target of type <typeparamref name="T"/>. Follows either the new current skin or
+/// every blended skin; inside a level it always applies its level's skin instead.
+/// </summary>
+public abstract class SkinSetterModule<T> : SkinSetterModuleBase where T : class
+{
+    public enum SkinChangeType
+    {
+        Normal = 0,
+        Lerp = 1,
+    }
+
+    internal SkinChangeType skinChangeType = SkinChangeType.Normal;
+    internal T? target;
+    private LevelInfo? levelInfo;
+    private SkinsManager? _subscribedTo;
+    private SkinChangeType _subscribedType;
+
+    public T? _Target => target;
+
+    /// <summary>The target, or null when there is none or it was destroyed.</summary>
+    protected T? LiveTarget => target is EngineObject { IsDestroyed: true } ? null : target;
+
+    public override void Initialize(SkinSetter skinSetter)
+    {
+        base.Initialize(skinSetter);
+        RetrieveTarget();
+        // Found here as well as at start, so a tag set on a module that is not started yet still takes its level's skin.
+        levelInfo = skinSetter.GetComponentInParent<LevelInfo>(true);
+    }
+
+    public virtual void RetrieveTarget()
+    {
+        if (target is null && skinSetter is not null)
+            target = skinSetter.GetComponent<T>();
+    }
+
+    public override bool ValidateSet(SkinTag skinTag) => skinTag != SkinTag.NotSet;
+
+    public override void SetSkin(Skin skin)
+    {
+        if (levelInfo.Exists() && SkinsManager.Instance is { Skins.Count: > 0 } manager)
+            skin = manager.GetSkinForLevel(levelInfo!.Level);
+        if (skinSetter is { IsActive: true } && skin is not null)
+            SetSkinInternal(skin);
+    }
+
+    public void SetSkin()
+    {
+        if (SkinsManager.Instance?.ActiveSkin is { } skin)
+            SetSkin(skin);
+    }
+
+    public override void StartModule()
+    {
+        levelInfo = skinSetter?.GetComponentInParent<LevelInfo>(true);
+        if (SkinsManager.Instance is { } manager)
+        {
+            if (skinChangeType == SkinChangeType.Lerp)
+                manager.OnLerpingSkinChange += SetSkin;
+            else
+                manager.OnActiveSkinChange += SetSkin;
+            _subscribedTo = manager;
+            _subscribedType = skinChangeType;
+        }
+        SetSkin();
+    }
+
+    public override void Dispose()
+    {
+        if (!_subscribedTo.Exists())
+            return;
+        if (_subscribedType == SkinChangeType.Lerp)
+            _subscribedTo!.OnLerpingSkinChange -= SetSkin;
+        else
+            _subscribedTo!.OnActiveSkinChange -= SetSkin;
+        _subscribedTo = null;
+    }
+
+    protected virtual void SetSkinInternal(Skin skin)
+    {
+    }
+
+    internal override SkinSetterModuleBase CopyFor(SkinSetter owner)
+    {
+        var copy = (SkinSetterModule<T>)MemberwiseClone();
+        if (target is Component component && skinSetter is not null && component.GameObject == skinSetter.GameObject)
+            copy.target = owner.GetComponent<T>();
+        copy.skinSetter = null;
+        copy.levelInfo = null;
+        copy._subscribedTo = null;
+        return copy;
+    }
+}
