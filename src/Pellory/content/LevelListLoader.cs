@@ -129,14 +129,5 @@ public static class LevelListLoader
     private static void Report(string path, string jsonPath, string reason) =>
         Log.Error($"Level list '{path}': {jsonPath}: {reason}.");
 
-    private static string Describe(JsonValueKind kind) => kind switch
-    {
-        JsonValueKind.Object => "an object",
-        JsonValueKind.Array => "an array",
-        JsonValueKind.String => "a string",
-        JsonValueKind.Number => "a number",
-        JsonValueKind.True or JsonValueKind.False => "a boolean",
-        JsonValueKind.Null => "null",
-        _ => "nothing",
-    };
+    private static string Describe(JsonValueKind kind) => JsonKinds.Describe(kind);
 }

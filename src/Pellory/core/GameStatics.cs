@@ -1,4 +1,5 @@
 using Engine;
+using Pellory.Content;
 using Tessaro.Core;
 
 /// <summary>
@@ -20,6 +21,7 @@ public static class GameStatics
         LevelSystem.IsLevelLoad = false;
         GameSettingsProvider.staticSettings = null;
         TimeController.timeScaleRoutine = null;
+        TemplateLibrary.Clear();
         foreach (var reset in s_perTypeResets)
             reset();
     }

@@ -3,4 +3,6 @@ using Engine;
 /// <summary>The user-interface panel under which pop-ups and reward icons are created.</summary>
 public class PopUpPanel : Behaviour
 {
+    internal RectTransform? _container;
+    internal RectTransform? _defaultTargetRect;
 }
