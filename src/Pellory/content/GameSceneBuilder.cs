@@ -37,8 +37,10 @@ public static class GameSceneBuilder
         sun.Transform.Rotation = Quaternions.Euler(50f, -30f, 0f);
         sun.Intensity = 0.9f;
 
-        var (popUpPanel, inputPanel) = BuildCanvas();
+        // Services wake first: the score manager's creation step drops listeners added before it, and
+        // the hub's enable step may only activate the level system once the level manager is awake.
         BuildServices(levels);
+        var (popUpPanel, inputPanel) = BuildCanvas();
         new GameObject("Desktop Controls").AddComponent<DesktopControls>();
 
         var context = new GameObject("Scene Context").AddComponent<SceneContext>();
@@ -49,7 +51,6 @@ public static class GameSceneBuilder
         context.AddInstaller(main);
     }
 
-    // Services come before the hub so that they wake before the hub's enable step activates the level system.
     private static void BuildServices(IReadOnlyList<LevelSceneData> levels)
     {
         var services = new GameObject("Services");
