@@ -41,7 +41,7 @@ public static class LevelListLoader
         }
         catch (JsonException e)
         {
-            Report(path, e.Path ?? "$", $"is not valid JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}); no levels are available");
+            Report(path, JsonFaultPath.Find(text), $"is not valid JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}); no levels are available");
             return [];
         }
 

@@ -48,7 +48,7 @@ public static class LevelFileLoader
         }
         catch (JsonException e)
         {
-            Log.Error($"Level file '{path}': {e.Path ?? "$"}: is not valid JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}).");
+            Log.Error($"Level file '{path}': {JsonFaultPath.Find(text)}: is not valid JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}).");
             return null;
         }
         using (document)
