@@ -12,7 +12,7 @@ public static class BuiltInTemplates
         TemplateLibrary.Register(Backdrop, BuildBackdrop, static (copy, entry) =>
             copy.GetComponent<MeshRenderer>()!.Material.Color = entry.GetColor("color", Palette.Backdrop));
 
-    // A distant unlit-looking slab: no collider, so nothing on the play plane can touch it.
+    // Scenery far behind the play plane: no collider, so nothing in play can touch it.
     private static GameObject BuildBackdrop()
     {
         var go = new GameObject(Backdrop);

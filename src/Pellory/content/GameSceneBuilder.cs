@@ -23,8 +23,8 @@ public static class GameSceneBuilder
     {
         RenderSettings.Fog = true;
         RenderSettings.FogColor = Palette.Sky;
-        RenderSettings.FogStartDistance = 30f;
-        RenderSettings.FogEndDistance = 70f;
+        RenderSettings.FogStartDistance = 20f;
+        RenderSettings.FogEndDistance = 65f;
         RenderSettings.AmbientColor = new Color(0.5f, 0.52f, 0.6f);
 
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
