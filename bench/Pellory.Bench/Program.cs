@@ -5,9 +5,11 @@ namespace Pellory.Bench;
 
 public static class BenchMain
 {
-    /// <summary>"demo [--frames N] [--screenshot FILE]" opens the look-check scene; anything else runs benchmarks.</summary>
+    /// <summary>"demo [--frames N] [--screenshot FILE]" opens the look-check scene; "game …" the scripted real game (<see cref="ScriptedGame"/>); anything else runs benchmarks.</summary>
     public static int Main(string[] args)
     {
+        if (args is ["game", .. var gameArgs])
+            return ScriptedGame.Run(gameArgs);
         if (args is ["demo", ..])
         {
             int? frames = null;

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Backends.Raylib;
+using Pellory.Content;
 
 namespace Pellory;
 
@@ -27,12 +28,16 @@ internal static class Program
                 Frames = options.Frames,
                 ScreenshotPath = options.Screenshot,
                 DataDirectory = dataDirectory,
-            }, _ => { });
+            }, _ =>
+            {
+                Haptics.Backend = new AudioCueHaptics(new RaylibAudioCues());
+                GameLauncher.Start(options.Level, options.ResetProgress);
+            });
         }
 
         using var host = EngineHost.CreateHeadless(dataDirectory);
-        var frames = options.Frames ?? 60;
-        host.StepFrames(frames);
+        GameLauncher.Start(options.Level, options.ResetProgress);
+        host.StepFrames(options.Frames ?? 60);
         return 0;
     }
 }

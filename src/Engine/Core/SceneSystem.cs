@@ -78,8 +78,10 @@ internal sealed class SceneSystem(EngineHost host)
                 Log.Error($"Building scene '{definition.Name}' failed, it stays incomplete: {e}");
             }
         }
-        SceneInjection.InjectScene(built);
+        // Installers look objects up among the loaded scenes, so the new scene is listed before they run;
+        // it stays inert (not IsLoaded) until its objects wake below.
         _loaded.Add(built);
+        SceneInjection.InjectScene(built);
         built.IsLoaded = true;
         Active ??= built;
         foreach (var root in built.GetRootGameObjects())

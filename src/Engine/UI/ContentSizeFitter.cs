@@ -5,9 +5,10 @@ namespace Engine;
 /// <summary>
 /// Sizes its rectangle to the preferred size of the label or image on the same object, on each
 /// axis set to <see cref="FitMode.PreferredSize"/>, during layout before the rectangle is placed.
-/// A label fitted only vertically wraps at the rectangle's current width.
+/// A label fitted only vertically wraps at the rectangle's current width. A derived fitter can
+/// adjust the fitted size in <see cref="OnRectSizeChanged"/>.
 /// </summary>
-public sealed class ContentSizeFitter : Behaviour
+public class ContentSizeFitter : Behaviour
 {
     public FitMode HorizontalFit { get; set; } = FitMode.Unconstrained;
 
@@ -37,6 +38,19 @@ public sealed class ContentSizeFitter : Behaviour
             size.X = preferred.X - span.X;
         if (VerticalFit == FitMode.PreferredSize)
             size.Y = preferred.Y - span.Y;
+        if (size == rect.SizeDelta)
+            return;
         rect.SizeDelta = size;
+        OnRectSizeChanged();
+    }
+
+    /// <summary>
+    /// Runs during layout right after the fitter gave its rectangle a new size, before the rectangle
+    /// is placed, so a change of <c>SizeDelta</c> made here shows in the same layout. The fitter
+    /// sets the preferred size again at every layout, so an adjustment runs again each time.
+    /// The parent rectangle is already laid out. The base does nothing.
+    /// </summary>
+    protected virtual void OnRectSizeChanged()
+    {
     }
 }

@@ -5,7 +5,12 @@ public static class ContentPaths
 {
     public static string Root => Path.Combine(AppContext.BaseDirectory, "content");
 
-    public static string LevelList => Path.Combine(Root, "levels", "levels.json");
+    public static string LevelsDirectory => Path.Combine(Root, "levels");
+
+    public static string LevelList => Path.Combine(LevelsDirectory, "levels.json");
+
+    /// <summary>The level file of a level scene in <paramref name="levelsDirectory"/>: "&lt;SceneName&gt;.json".</summary>
+    public static string LevelFile(string levelsDirectory, string sceneName) => Path.Combine(levelsDirectory, sceneName + ".json");
 
     public static string Skins => Path.Combine(Root, "skins");
 

@@ -41,7 +41,7 @@ public static class LevelListLoader
         }
         catch (JsonException e)
         {
-            Report(path, e.Path ?? "$", $"is not valid JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}); no levels are available");
+            Report(path, JsonFaultPath.Find(text), $"is not valid JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}); no levels are available");
             return [];
         }
 
@@ -129,14 +129,5 @@ public static class LevelListLoader
     private static void Report(string path, string jsonPath, string reason) =>
         Log.Error($"Level list '{path}': {jsonPath}: {reason}.");
 
-    private static string Describe(JsonValueKind kind) => kind switch
-    {
-        JsonValueKind.Object => "an object",
-        JsonValueKind.Array => "an array",
-        JsonValueKind.String => "a string",
-        JsonValueKind.Number => "a number",
-        JsonValueKind.True or JsonValueKind.False => "a boolean",
-        JsonValueKind.Null => "null",
-        _ => "nothing",
-    };
+    private static string Describe(JsonValueKind kind) => JsonKinds.Describe(kind);
 }

@@ -1,4 +1,5 @@
 using Engine;
+using Pellory.Content;
 using Tessaro.Core;
 
 /// <summary>
@@ -28,6 +29,7 @@ public static class GameStatics
         LevelProgressPanel.Instance = null;
         LevelProgressPanel.IsDevelopmentBuild = false;
         EffectsManager._cameraShake = null;
+        TemplateLibrary.Clear();
         foreach (var reset in s_perTypeResets)
             reset();
     }

@@ -29,7 +29,7 @@ public class LevelListLoaderTests
     }
 
     [Theory]
-    [InlineData("[{\"SceneName\": ", "$", 0)]
+    [InlineData("[{\"SceneName\": ", "$[0].SceneName", 0)]
     [InlineData("{\"SceneName\": \"A\"}", "$", 0)]
     [InlineData("[]", "$", 0)]
     [InlineData("[{\"SceneName\": \"A\"}, 7]", "$[1]", 1)]

@@ -1,0 +1,33 @@
+using Engine;
+using Tessaro.Core;
+
+namespace Pellory.Content;
+
+/// <summary>Starts the real game on a fresh host: optional progress reset and starting level, scene registration, then the preloader scene.</summary>
+public static class GameLauncher
+{
+    /// <summary>The keys of the level reached, the last random level, the best score and the coins.</summary>
+    public static readonly string[] ProgressKeys =
+    [
+        LevelTracker.LEVEL_STORE_KEY,
+        LevelSystem.lastPlayedRandomLevelKey,
+        ScoreManager.BestScoreKey,
+        ResourceController.CoinsKey,
+    ];
+
+    /// <summary>Call once the host exists; <paramref name="level"/> is stored as the level reached before anything reads it.</summary>
+    public static void Start(int? level = null, bool resetProgress = false, string? levelsDirectory = null)
+    {
+        if (resetProgress)
+        {
+            foreach (var key in ProgressKeys)
+                KeyValueStore.DeleteKey(key);
+            Log.Info("Stored progress was reset.");
+        }
+        if (level is { } start)
+            KeyValueStore.SetInt(LevelTracker.LEVEL_STORE_KEY, start);
+        KeyValueStore.Save();
+        GameScenes.Register(levelsDirectory);
+        SceneManager.LoadScene(0);
+    }
+}

@@ -1,0 +1,28 @@
+using System.Numerics;
+using Engine;
+using Tessaro.Core;
+
+namespace Pellory.Content;
+
+/// <summary>
+/// Builds build index 0: a full-screen splash with the game's name and the loading dots, drawn above
+/// every other canvas so that it also covers the game as the overlay of a later level load.
+/// </summary>
+public static class PreloaderSceneBuilder
+{
+    public const int SortingOrder = 1000;
+
+    public static void Build()
+    {
+        var canvas = UiFactory.Canvas("Preloader Canvas", SortingOrder);
+        // The backdrop is a raycast target so that no touch reaches the game while loading.
+        UiFactory.Fill(UiFactory.Stretched(canvas, "Splash"), Palette.Splash, raycastTarget: true);
+        var title = UiFactory.Text(UiFactory.Placed(canvas, "Title", new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(1000f, 240f)), "Pellory", 180f, Font.Bold);
+        title.OutlineColor = Color.Clear;
+        var dots = UiFactory.Text(UiFactory.Placed(canvas, "Dots", new Vector2(0.5f, 0.5f), new Vector2(0f, -80f), new Vector2(400f, 140f)), "", 140f, Font.Bold);
+        dots.OutlineColor = Color.Clear;
+
+        var preloader = new GameObject("Preloader").AddComponent<PreloaderManager>();
+        preloader.dotsText = dots;
+    }
+}

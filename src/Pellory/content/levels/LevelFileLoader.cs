@@ -1,0 +1,250 @@
+using System.Numerics;
+using System.Text.Json;
+using Engine;
+
+namespace Pellory.Content;
+
+/// <summary>
+/// Reads and validates a level file. Every fault is logged with the file, the JSON path and the
+/// reason, and all faults of a file are reported in one pass; a file with any fault gives null, so the
+/// caller shows the fallback scene instead of a half-built level. Object entries must name a template
+/// of <see cref="TemplateLibrary"/>; fields other than template, position, rotation and scale are the
+/// template's own.
+/// </summary>
+public static class LevelFileLoader
+{
+    private static readonly JsonDocumentOptions s_options = new()
+    {
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+    };
+
+    private static readonly string[] s_topFields = ["name", "hint", "camera", "geometry", "objects", "solution"];
+    private static readonly string[] s_cameraFields = ["position", "rotation", "fieldOfView"];
+    private static readonly string[] s_geometryFields = ["kind", "name", "position", "size", "rotation", "color"];
+    private static readonly string[] s_solutionFields = ["shooter", "points"];
+
+    public static LevelFile? Load(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Level file '{path}': $: cannot be read ({e.Message}).");
+            return null;
+        }
+        return Parse(path, text);
+    }
+
+    public static LevelFile? Parse(string path, string text)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(text, s_options);
+        }
+        catch (JsonException e)
+        {
+            Log.Error($"Level file '{path}': {JsonFaultPath.Find(text)}: is not valid JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}).");
+            return null;
+        }
+        using (document)
+            return new Reader(path).Read(document.RootElement);
+    }
+
+    private sealed class Reader(string path)
+    {
+        private int _faults;
+
+        public LevelFile? Read(JsonElement root)
+        {
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                Fault("$", $"expected a level object but found {JsonKinds.Describe(root)}");
+                return null;
+            }
+            CheckFields(root, "$", s_topFields);
+            var name = OptionalString(root, "$", "name") ?? Path.GetFileNameWithoutExtension(path);
+            var hint = OptionalString(root, "$", "hint");
+            var camera = ReadCamera(root);
+            var geometry = ReadArray(root, "geometry", ReadGeometry);
+            var objects = ReadArray(root, "objects", ReadObject);
+            var solution = ReadArray(root, "solution", ReadSolutionPath);
+            return _faults == 0 ? new LevelFile(path, name, hint, camera!, geometry, objects, solution) : null;
+        }
+
+        private LevelCamera? ReadCamera(JsonElement root)
+        {
+            if (Required(root, "$", "camera", JsonValueKind.Object, "a camera object") is not { } camera)
+                return null;
+            CheckFields(camera, "$.camera", s_cameraFields);
+            var position = RequiredVector3(camera, "$.camera", "position");
+            var rotation = OptionalVector3(camera, "$.camera", "rotation", Vector3.Zero);
+            var fov = 55f;
+            if (Required(camera, "$.camera", "fieldOfView", JsonValueKind.Number, "a number of degrees") is { } fovValue)
+            {
+                fov = fovValue.GetSingle();
+                if (!(fov > 1f && fov < 179f))
+                    Fault("$.camera.fieldOfView", $"expected degrees between 1 and 179 but found {fovValue.GetRawText()}");
+            }
+            return new LevelCamera(position, rotation, fov);
+        }
+
+        private LevelGeometry? ReadGeometry(JsonElement entry, string at, int index)
+        {
+            CheckFields(entry, at, s_geometryFields);
+            var kind = LevelGeometryKind.Wall;
+            if (Required(entry, at, "kind", JsonValueKind.String, "\"floor\" or \"wall\"") is { } kindValue)
+            {
+                switch (kindValue.GetString())
+                {
+                    case "floor": kind = LevelGeometryKind.Floor; break;
+                    case "wall": kind = LevelGeometryKind.Wall; break;
+                    default: Fault($"{at}.kind", $"expected \"floor\" or \"wall\" but found {JsonKinds.Describe(kindValue)}"); break;
+                }
+            }
+            var name = OptionalString(entry, at, "name") ?? $"{kind} {index}";
+            var position = RequiredVector3(entry, at, "position");
+            var size = RequiredVector3(entry, at, "size");
+            if (size.X <= 0f || size.Y <= 0f || size.Z <= 0f)
+                Fault($"{at}.size", "every side must be greater than 0");
+            var rotation = OptionalVector3(entry, at, "rotation", Vector3.Zero);
+            var color = kind == LevelGeometryKind.Floor ? Palette.Ground : Palette.Wall;
+            if (OptionalString(entry, at, "color") is { } hex && !Color.TryParseHex(hex, out color))
+                Fault($"{at}.color", $"expected a colour such as \"#9AA3AD\" but found the string \"{hex}\"");
+            return new LevelGeometry(kind, name, position, size, rotation, color);
+        }
+
+        private LevelObject? ReadObject(JsonElement entry, string at, int index)
+        {
+            string? template = null;
+            if (Required(entry, at, "template", JsonValueKind.String, "a template name") is { } templateValue)
+            {
+                template = templateValue.GetString()!;
+                if (!TemplateLibrary.Contains(template))
+                {
+                    var known = TemplateLibrary.Names.Count > 0 ? string.Join(", ", TemplateLibrary.Names) : "none are registered";
+                    Fault($"{at}.template", $"unknown template \"{template}\" (known: {known})");
+                    template = null;
+                }
+            }
+            var position = RequiredVector3(entry, at, "position");
+            var rotation = OptionalVector3(entry, at, "rotation", Vector3.Zero);
+            var scale = OptionalVector3(entry, at, "scale", Vector3.One);
+            return template is null ? null : new LevelObject(path, at, template, position, rotation, scale, entry.Clone());
+        }
+
+        private LevelSolutionPath? ReadSolutionPath(JsonElement entry, string at, int index)
+        {
+            CheckFields(entry, at, s_solutionFields);
+            var shooter = 0;
+            if (Required(entry, at, "shooter", JsonValueKind.Number, "a shooter index") is { } shooterValue
+                && (!shooterValue.TryGetInt32(out shooter) || shooter < 0))
+                Fault($"{at}.shooter", $"expected a whole number from 0 but found {shooterValue.GetRawText()}");
+            var points = new List<Vector2>();
+            if (Required(entry, at, "points", JsonValueKind.Array, "an array of [x, y] points") is { } pointsValue)
+            {
+                var i = 0;
+                foreach (var point in pointsValue.EnumerateArray())
+                {
+                    if (ReadNumbers(point, $"{at}.points[{i}]", 2) is { } xy)
+                        points.Add(new Vector2(xy[0], xy[1]));
+                    i++;
+                }
+                if (i < 2)
+                    Fault($"{at}.points", $"a path needs at least 2 points but has {i}");
+            }
+            return new LevelSolutionPath(shooter, points);
+        }
+
+        private List<T> ReadArray<T>(JsonElement root, string field, Func<JsonElement, string, int, T?> read) where T : class
+        {
+            var result = new List<T>();
+            if (Required(root, "$", field, JsonValueKind.Array, "an array") is not { } array)
+                return result;
+            var i = 0;
+            foreach (var entry in array.EnumerateArray())
+            {
+                var at = $"$.{field}[{i}]";
+                if (entry.ValueKind != JsonValueKind.Object)
+                    Fault(at, $"expected an object but found {JsonKinds.Describe(entry)}");
+                else if (read(entry, at, i) is { } item)
+                    result.Add(item);
+                i++;
+            }
+            return result;
+        }
+
+        private JsonElement? Required(JsonElement owner, string at, string field, JsonValueKind kind, string expected)
+        {
+            if (!owner.TryGetProperty(field, out var value))
+            {
+                Fault($"{at}.{field}", $"is missing; expected {expected}");
+                return null;
+            }
+            if (value.ValueKind != kind)
+            {
+                Fault($"{at}.{field}", $"expected {expected} but found {JsonKinds.Describe(value)}");
+                return null;
+            }
+            return value;
+        }
+
+        private string? OptionalString(JsonElement owner, string at, string field)
+        {
+            if (!owner.TryGetProperty(field, out var value))
+                return null;
+            if (value.ValueKind == JsonValueKind.String)
+                return value.GetString();
+            Fault($"{at}.{field}", $"expected a string but found {JsonKinds.Describe(value)}");
+            return null;
+        }
+
+        private Vector3 RequiredVector3(JsonElement owner, string at, string field) =>
+            Required(owner, at, field, JsonValueKind.Array, "an array [x, y, z]") is { } value ? ToVector3(value, $"{at}.{field}") : Vector3.Zero;
+
+        private Vector3 OptionalVector3(JsonElement owner, string at, string field, Vector3 fallback) =>
+            owner.TryGetProperty(field, out _) ? RequiredVector3(owner, at, field) : fallback;
+
+        private Vector3 ToVector3(JsonElement value, string at) =>
+            ReadNumbers(value, at, 3) is { } n ? new Vector3(n[0], n[1], n[2]) : Vector3.Zero;
+
+        private float[]? ReadNumbers(JsonElement value, string at, int count)
+        {
+            var shape = count == 2 ? "[x, y]" : "[x, y, z]";
+            if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != count)
+            {
+                Fault(at, $"expected an array {shape} but found {JsonKinds.Describe(value)}{(value.ValueKind == JsonValueKind.Array ? $" of {value.GetArrayLength()} values" : "")}");
+                return null;
+            }
+            var numbers = new float[count];
+            var i = 0;
+            foreach (var item in value.EnumerateArray())
+            {
+                if (item.ValueKind != JsonValueKind.Number || !float.IsFinite(item.GetSingle()))
+                {
+                    Fault($"{at}[{i}]", $"expected a number but found {JsonKinds.Describe(item)}");
+                    return null;
+                }
+                numbers[i++] = item.GetSingle();
+            }
+            return numbers;
+        }
+
+        private void CheckFields(JsonElement owner, string at, string[] known)
+        {
+            foreach (var property in owner.EnumerateObject())
+                if (Array.IndexOf(known, property.Name) < 0)
+                    Fault($"{at}.{property.Name}", $"unknown field (known: {string.Join(", ", known)})");
+        }
+
+        private void Fault(string jsonPath, string reason)
+        {
+            _faults++;
+            Log.Error($"Level file '{path}': {jsonPath}: {reason}.");
+        }
+    }
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Engine;
+using Pellory.Content;
+using Tessaro.Core;
+
+namespace Pellory.Tests;
+
+/// <summary>The real game on a headless 540 × 960 host: the shipped scene builders, started as the program starts it.</summary>
+internal sealed class RealGame : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    public static readonly Vector2 ScreenCentre = new(270f, 480f);
+
+    private RealGame(EngineHost host) => Host = host;
+
+    public EngineHost Host { get; }
+
+    public LevelManager LevelManager => SceneObjects.FindFirstObjectByType<LevelManager>() ?? throw new InvalidOperationException("The game scene is not loaded.");
+
+    public static bool PreloaderLoaded => SceneManager.LoadedScenes.Any(s => s.BuildIndex == 0);
+
+    /// <summary>Creates the host and starts the game; <paramref name="beforeStart"/> runs on the fresh host first (to store values or register templates).</summary>
+    public static RealGame Start(string? dataDirectory = null, string? levelsDirectory = null, Action? beforeStart = null)
+    {
+        GameStatics.Install();
+        var game = new RealGame(EngineHost.CreateHeadless(dataDirectory));
+        beforeStart?.Invoke();
+        GameLauncher.Start(levelsDirectory: levelsDirectory);
+        return game;
+    }
+
+    /// <summary>Steps until the first start-up has ended: preloader gone and the level scene loaded.</summary>
+    public RealGame WaitUntilReady()
+    {
+        Assert.True(Host.StepUntil(() => !PreloaderLoaded && LevelSystem.IsLevelLoad && !LevelManager.PauseInitialisationDueToPreloading, maxFrames: 120), "start-up did not finish");
+        return this;
+    }
+
+    /// <summary>A press and release at a screen point (pixels, y up), one frame each.</summary>
+    public void Tap(Vector2 screen)
+    {
+        Host.Pointer.Down(screen);
+        Host.Step(Frame);
+        Host.Pointer.Up(screen);
+        Host.Step(Frame);
+    }
+
+    public void Dispose() => Host.Dispose();
+}
