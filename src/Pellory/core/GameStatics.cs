@@ -20,6 +20,8 @@ public static class GameStatics
         LevelSystem.IsLevelLoad = false;
         GameSettingsProvider.staticSettings = null;
         TimeController.timeScaleRoutine = null;
+        UIEventsBroadcast.recievers = [];
+        EffectsManager._cameraShake = null;
         foreach (var reset in s_perTypeResets)
             reset();
     }
