@@ -57,8 +57,14 @@ public class PlayerBulletBehaviour : Behaviour
                 armor.Destroy(Transform.Forward, hitPoint);
             return;
         }
-        if (other.GetComponent<PlayerBulletBehaviour>() is not null)
+        if (other.GetComponent<PlayerBulletBehaviour>() is { } otherBullet)
+        {
+            // Stopping deactivates this bullet, after which the engine sends the other one nothing
+            // about the pair, so both stop here.
+            if (otherBullet.IsActiveAndEnabled)
+                otherBullet.StopBullet(null);
             StopBullet(null);
+        }
         else if (other.GetComponent<CrashableGO>() is { } crashable)
             crashable.Crash();
         else if (other.GetComponent<ObstaclesActivator>() is { } activator)

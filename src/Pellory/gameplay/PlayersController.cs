@@ -19,8 +19,8 @@ public class PlayersController : Behaviour, IEventReciever
     private EnemiesManager _enemiesManager = null!;
     private InputManager _inputManager = null!;
     private Camera? _mainCamera;
-    private float _maxLenght;
-    private float _currentLenght;
+    internal float _maxLenght;
+    internal float _currentLenght;
     private bool _isPlaying = true;
     private bool _isWinStarted;
 

@@ -17,7 +17,7 @@ internal static class ArmourTemplates
 
     public static GameObject Shield()
     {
-        // Local x of the chest bone is the enemy's own left; the placer turns the shield towards the attack.
+        // On the screen's left of the enemy (the figure faces the camera); the placer mirrors it for the right.
         var root = TemplateKit.Node(TemplateNames.Shield, null, new Vector3(0.42f, -0.05f, 0f));
         var visual = TemplateKit.Shape("Visual", root.Transform, PrimitiveType.Cube, Vector3.Zero, new Vector3(0.1f, 0.9f, 0.6f), TemplateKit.Steel);
         var trigger = root.AddComponent<BoxCollider>();

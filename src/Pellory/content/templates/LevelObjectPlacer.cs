@@ -94,8 +94,8 @@ public sealed class LevelObjectPlacer(TemplateLibrary library, Transform levelRo
             return;
         }
         var piece = SceneObjects.Instantiate(template, EnemyTemplate.ArmourMount(enemy, kind));
-        // The figure faces the camera, so its own left (+x of its bones) is the screen's right.
-        if (armour == "ShieldLeft")
+        // The figure is turned to face the camera, so its bones' +x points to the screen's left.
+        if (armour == "ShieldRight")
             piece.Transform.LocalPosition = piece.Transform.LocalPosition with { X = -ShieldOffset };
         piece.GetComponent<ArmorBehaviour>()!._targetParent = levelRoot;
         piece.SetActive(true);
