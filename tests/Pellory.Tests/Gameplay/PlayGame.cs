@@ -168,7 +168,7 @@ internal sealed class PlayGame : IDisposable
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         Camera = cameraObject.AddComponent<Camera>();
         Camera.FieldOfView = 55f;
-        cameraObject.Transform.Position = new Vector3(0f, 6f, -17f);
+        cameraObject.Transform.Position = new Vector3(0f, 5f, -24f);
         cameraObject.Transform.Rotation = Quaternions.Euler(6f, 0f, 0f);
 
         var level = new GameObject("Level");
