@@ -1,6 +1,43 @@
 using Engine;
 
-/// <summary>Asks the haptics library for a vibration, dropping requests that come too close together.</summary>
+/// <summary>
+/// Asks the haptics library for a vibration, dropping requests that come too close together on the
+/// game clock. M switches the cues off and on; the choice is kept under <see cref="MutedKey"/>.
+/// </summary>
 public class HapticManager : Behaviour
 {
+    public const string MutedKey = "HapticsMuted";
+
+    internal float minTimeBetweenHaptic = 0.1f;
+
+    private float hapticFeedbackCooldownTimeCheckpoint = float.MinValue;
+
+    public bool Muted { get; private set; }
+
+    public void Vibrate(HapticType hapticType)
+    {
+        if (Muted)
+            return;
+        var now = Time.Elapsed;
+        if (now - hapticFeedbackCooldownTimeCheckpoint < minTimeBetweenHaptic)
+            return;
+        Haptics.Play(hapticType);
+        hapticFeedbackCooldownTimeCheckpoint = now;
+    }
+
+    protected override void Awake()
+    {
+        Haptics.Initialize();
+        Muted = KeyValueStore.GetInt(MutedKey, 0) != 0;
+    }
+
+    protected override void OnDisable() => Haptics.Release();
+
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(Key.M))
+            return;
+        Muted = !Muted;
+        KeyValueStore.SetInt(MutedKey, Muted ? 1 : 0);
+    }
 }

@@ -1,0 +1,26 @@
+using Engine;
+
+/// <summary>Gameplay tuning shared by the players controller and every shooter; read-only at run time.</summary>
+public class GameSettings
+{
+    public float BulletSpeed = 10f;
+    public float MinPathLenghtForShot = 5f;
+    public float WinLevelDelay = 1f;
+    public float LoseLevelDelay = 1f;
+    public float MinDistanceToDraw = 0.5f;
+    public List<LevelsSettings> LevelsSettings = [];
+
+    public float GetMaxLenght(int level)
+    {
+        if (LevelsSettings.Count == 0)
+        {
+            Log.Error($"GameSettings: LevelsSettings is empty; level {level} gets a path-length budget of 0.");
+            return 0f;
+        }
+        var maxLenght = LevelsSettings[0].MaxLenght;
+        foreach (var entry in LevelsSettings)
+            if (level >= entry.Level)
+                maxLenght = entry.MaxLenght;
+        return maxLenght;
+    }
+}

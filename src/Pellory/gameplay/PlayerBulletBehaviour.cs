@@ -1,0 +1,97 @@
+using System.Numerics;
+using Engine;
+
+/// <summary>A shot: flies along its shooter's path and acts on what it touches on the way.</summary>
+public class PlayerBulletBehaviour : Behaviour
+{
+    private const int PathResolution = 10;
+    private const float LookAhead = 0.01f;
+
+    internal PathType _pathType;
+    internal PathMode _pathMode;
+    internal ColorType _colorType;
+    internal TrailRenderer _trail = null!;
+    internal ParticleSystem _failFX = null!;
+
+    private Tween? _moveTweener;
+    private HapticManager _hapticManager = null!;
+
+    public event Action? OnPathComplete;
+
+    internal ColorType ColorType => _colorType;
+
+    public void Init(ColorData? colorData, HapticManager hapticManager)
+    {
+        if (colorData is not null && colorData.ColorType != ColorType.Default)
+        {
+            _colorType = colorData.ColorType;
+            _trail.Material.Color = colorData.Color;
+            // The trail is drawn with its own colours, so the class colour goes there too.
+            _trail.StartColor = colorData.Color;
+            _trail.EndColor = colorData.Color.WithAlpha(0f);
+        }
+        _hapticManager = hapticManager;
+    }
+
+    public void Activate(List<Vector3> path, float duration)
+    {
+        var points = path.ToArray();
+        _moveTweener = Transform.PathTo(points, duration, _pathType, _pathMode, PathResolution)
+            .SetLookAt(LookAhead)
+            .OnComplete(() => OnPathComplete?.Invoke());
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        var other = collision.GameObject;
+        if (other.CompareTag("Obstacle"))
+        {
+            StopBullet(null);
+            return;
+        }
+        var hitPoint = collision.ContactCount > 0 ? collision.GetContact(0).Point : Transform.Position;
+        if (other.GetComponent<BaseEnemyBehaviour>() is { } enemy && (enemy.Color == ColorType.Default || enemy.Color == _colorType))
+        {
+            enemy.Kill(Transform.Forward, hitPoint);
+            foreach (var armor in enemy.GetComponentsInChildren<ArmorBehaviour>())
+                armor.Destroy(Transform.Forward, hitPoint);
+            return;
+        }
+        if (other.GetComponent<PlayerBulletBehaviour>() is { } otherBullet)
+        {
+            // Stopping deactivates this bullet, after which the engine sends the other one nothing
+            // about the pair, so both stop here.
+            if (otherBullet.IsActiveAndEnabled)
+                otherBullet.StopBullet(null);
+            StopBullet(null);
+        }
+        else if (other.GetComponent<CrashableGO>() is { } crashable)
+            crashable.Crash();
+        else if (other.GetComponent<ObstaclesActivator>() is { } activator)
+            activator.Activate();
+        else if (other.GetComponent<DynamiteBehaviour>() is { } dynamite)
+            dynamite.Explode();
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.GetComponent<CoinBehaviour>() is { } coin)
+            coin.Activate();
+        else if (other.GetComponent<ArmorBehaviour>() is { } armor)
+            StopBullet(armor);
+    }
+
+    private void StopBullet(ArmorBehaviour? armor)
+    {
+        if (_moveTweener is not null)
+        {
+            _moveTweener.Kill();
+            _moveTweener = null;
+        }
+        _hapticManager.Vibrate(HapticType.Warning);
+        _failFX.Transform.SetParent(Transform.Parent, worldPositionStays: true);
+        _failFX.Play();
+        armor?.Destroy(Transform.Forward, Transform.Position);
+        OnPathComplete?.Invoke();
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Engine;
+
+/// <summary>The shooter's line: the drawn path in world points, smoothed as it grows.</summary>
+public class PlayerDrawer : Behaviour
+{
+    internal LineRenderer _lineRenderer = null!;
+    internal int _vertexCount = 12;
+
+    private readonly List<Vector3> _curve = [];
+
+    public Vector3 GetPathLastPosition => _lineRenderer.GetPosition(_lineRenderer.PositionCount - 1);
+
+    internal int PointCount => _lineRenderer.PositionCount;
+
+    public void Init(ColorData colorData)
+    {
+        _lineRenderer.Material.Color = colorData.Color;
+        // The ribbon is drawn with its own colours, so the class colour goes there too.
+        _lineRenderer.StartColor = colorData.Color;
+        _lineRenderer.EndColor = colorData.Color;
+    }
+
+    public void Draw(Vector3 position)
+    {
+        var count = _lineRenderer.PositionCount;
+        _lineRenderer.PositionCount = count + 1;
+        _lineRenderer.SetPosition(count, position);
+        SetBezier();
+    }
+
+    public void Clear() => _lineRenderer.PositionCount = 0;
+
+    public void ApplyDraw() => Clear();
+
+    public void RejectDraw()
+    {
+    }
+
+    public void Remove(int count) => _lineRenderer.PositionCount = Math.Max(0, _lineRenderer.PositionCount - count);
+
+    public void UpdateFirstPoint(Vector3 position)
+    {
+        if (_lineRenderer.PositionCount < 1)
+            return;
+        _lineRenderer.SetPosition(0, position);
+        CorelatePotins();
+    }
+
+    public void CorelatePotins()
+    {
+        if (_lineRenderer.PositionCount < 5)
+            return;
+        for (var i = 0; i < 4; i++)
+            _lineRenderer.SetPosition(i + 1, (_lineRenderer.GetPosition(i) + _lineRenderer.GetPosition(i + 2)) * 0.5f);
+    }
+
+    public List<Vector3> GetBulletPath()
+    {
+        var path = new List<Vector3>(_lineRenderer.PositionCount);
+        _lineRenderer.GetPositions(path);
+        return path;
+    }
+
+    public void CollectComponets() => _lineRenderer = GetComponent<LineRenderer>()!;
+
+    private void SetBezier()
+    {
+        var count = _lineRenderer.PositionCount;
+        if (count < 3)
+            return;
+        var p0 = _lineRenderer.GetPosition(count - 3);
+        var p1 = _lineRenderer.GetPosition(count - 2);
+        var p2 = _lineRenderer.GetPosition(count - 1);
+        _curve.Clear();
+        if (_vertexCount < 1)
+        {
+            Log.Warning($"PlayerDrawer on '{Name}': _vertexCount {_vertexCount} is below 1; 1 is used.");
+            _vertexCount = 1;
+        }
+        var step = 1f / _vertexCount;
+        for (var t = 0f; t <= 1f; t += step)
+            _curve.Add(Vector3.Lerp(Vector3.Lerp(p0, p1, t), Vector3.Lerp(p1, p2, t), t));
+        Remove(3);
+        var start = _lineRenderer.PositionCount;
+        _lineRenderer.PositionCount = start + _curve.Count;
+        for (var i = 0; i < _curve.Count; i++)
+            _lineRenderer.SetPosition(start + i, _curve[i]);
+    }
+}

@@ -1,0 +1,214 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Tessaro.Core;
+
+/// <summary>
+/// Drives every shooter of the level: turns touches into play-plane points, keeps the path-length
+/// budget, fires the volleys and decides the outcome.
+/// </summary>
+public class PlayersController : Behaviour, IEventReciever
+{
+    internal List<PlayerBehaviour> _players = [];
+    internal GameSettings _settings = new();
+
+    private LevelManager _levelManager = null!;
+    private HapticManager _hapticManager = null!;
+    private EffectsManager _effectsManager = null!;
+    private UIHubBehaviour _uiHubBehaviour = null!;
+    private EnemiesManager _enemiesManager = null!;
+    private InputManager _inputManager = null!;
+    private Camera? _mainCamera;
+    internal float _maxLenght;
+    internal float _currentLenght;
+    private bool _isPlaying = true;
+    private bool _isWinStarted;
+
+    internal float MaxLenght => _maxLenght;
+
+    internal IReadOnlyList<PlayerBehaviour> Players => _players;
+
+    public void Construct(LevelManager levelManager, HapticManager hapticManager, EffectsManager effectsManager,
+        UIHubBehaviour uiHubBehaviour, EnemiesManager enemiesManager, InputManager inputManager)
+    {
+        _levelManager = levelManager;
+        _hapticManager = hapticManager;
+        _effectsManager = effectsManager;
+        _uiHubBehaviour = uiHubBehaviour;
+        _enemiesManager = enemiesManager;
+        _inputManager = inputManager;
+    }
+
+    public void CollectComponents()
+    {
+        _players.Clear();
+        GameObject.CollectComponentsInChildren(_players, includeInactive: true);
+    }
+
+    public float CurrentLenght()
+    {
+        var lenght = _currentLenght;
+        foreach (var player in _players)
+            lenght += player.CalculateLenght();
+        return lenght;
+    }
+
+    public bool CanInput()
+    {
+        foreach (var player in _players)
+            if (!player.IsShotComplete)
+                return false;
+        return _isPlaying;
+    }
+
+    public void Init()
+    {
+        _maxLenght = _settings.GetMaxLenght(_levelManager.Level);
+        _uiHubBehaviour.SetMaxLenghtText(_maxLenght);
+        _mainCamera = Camera.Main;
+        foreach (var player in _players)
+            player.Init(_hapticManager);
+    }
+
+    /// <summary>
+    /// Where the primary pointer's ray meets the play plane z = 0. The ray is intersected with the
+    /// plane exactly, so the line follows the finger anywhere on the screen.
+    /// </summary>
+    public Vector3 GetInputPoint()
+    {
+        var screen = Input.TouchCount > 0 ? Input.GetTouch(0).Position : Input.PointerPosition;
+        if (_mainCamera is null)
+        {
+            Log.Warning("PlayersController: the level has no main camera; touches land at the origin.");
+            return Vector3.Zero;
+        }
+        var ray = _mainCamera.ScreenPointToRay(screen);
+        var direction = Vector3.Normalize(ray.Direction);
+        // A ray parallel to the plane never meets it; its start point is the nearest sensible answer.
+        var point = MathF.Abs(direction.Z) > 1e-6f ? ray.GetPoint(-ray.Origin.Z / direction.Z) : ray.Origin;
+        return new Vector3(point.X, point.Y, 0f);
+    }
+
+    public int CalculateStars()
+    {
+        var p = 100f - CurrentLenght() / _maxLenght * 100f;
+        if (float.IsNaN(p))
+            return 1;
+        return p >= 50f ? 3 : p >= 25f ? 2 : 1;
+    }
+
+    public void OnBeginDrag(PointerEventData eventData)
+    {
+    }
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        if (!CanInput())
+            return;
+        if (CurrentLenght() > _maxLenght)
+            return;
+        var point = GetInputPoint();
+        foreach (var player in _players)
+            player.OnDrag(point);
+        _uiHubBehaviour.SetCurrentLenghtText(CurrentLenght());
+    }
+
+    public void OnEndDrag(PointerEventData eventData)
+    {
+    }
+
+    protected override void OnEnable()
+    {
+        _inputManager.OnInputStart += OnInputStart;
+        _inputManager.OnInputEnd += OnInputEnd;
+        _uiHubBehaviour.OnShotButtonClicked += OnShotButtonClick;
+        _enemiesManager.OnAllEnemiesDeath += OnAllEnemiesDeath;
+        UIEventsBroadcast.RegisterReciever(this);
+        Init();
+    }
+
+    protected override void OnDisable()
+    {
+        _inputManager.OnInputStart -= OnInputStart;
+        _inputManager.OnInputEnd -= OnInputEnd;
+        _uiHubBehaviour.OnShotButtonClicked -= OnShotButtonClick;
+        _enemiesManager.OnAllEnemiesDeath -= OnAllEnemiesDeath;
+        UIEventsBroadcast.UnRegisterReciever(this);
+    }
+
+    private void OnInputStart(Vector2 position)
+    {
+        if (!CanInput())
+            return;
+        _uiHubBehaviour.ChangeShotButtonActive(false);
+        var point = GetInputPoint();
+        foreach (var player in _players)
+            player.OnInputStart(point);
+        _uiHubBehaviour.SetCurrentLenghtText(CurrentLenght());
+    }
+
+    private void OnInputEnd(Vector2 position)
+    {
+        if (!CanInput())
+            return;
+        foreach (var player in _players)
+            player.OnInputEnd();
+        _uiHubBehaviour.SetCurrentLenghtText(CurrentLenght());
+        foreach (var player in _players)
+        {
+            if (player.CanShot)
+            {
+                _uiHubBehaviour.ChangeShotButtonActive(true);
+                break;
+            }
+        }
+    }
+
+    private void OnShotButtonClick()
+    {
+        foreach (var player in _players)
+        {
+            player.DoShot(out var canShot);
+            if (canShot)
+                _currentLenght += player.CalculateLenght();
+            player.ResetPath();
+        }
+        StartCoroutine(CheckForLose());
+        _uiHubBehaviour.ChangeShotButtonActive(false);
+    }
+
+    private IEnumerator CheckForLose()
+    {
+        yield return new WaitUntil(CanInput);
+        _enemiesManager.SetHappy();
+        // A won level plays no failure feedback or lose animation for its last volley.
+        if (_isWinStarted)
+            yield break;
+        if (CurrentLenght() >= _maxLenght - _settings.MinPathLenghtForShot)
+            Tween.DelayedCall(_settings.LoseLevelDelay, LoseSequence, realTime: true);
+    }
+
+    private void LoseSequence()
+    {
+        _isPlaying = false;
+        _hapticManager.Vibrate(HapticType.Failure);
+        _effectsManager.ShakeCamera(EffectsManager.CameraImpulseType.Heavy);
+        foreach (var player in _players)
+            player.Lose();
+        Tween.DelayedCall(_settings.LoseLevelDelay, _levelManager.LoseLevel, realTime: true);
+    }
+
+    private void OnAllEnemiesDeath()
+    {
+        _isWinStarted = true;
+        _hapticManager.Vibrate(HapticType.Success);
+        _effectsManager.ShakeCamera(EffectsManager.CameraImpulseType.Heavy);
+        foreach (var player in _players)
+            player.Win();
+        Tween.DelayedCall(_settings.WinLevelDelay, () =>
+        {
+            _uiHubBehaviour.StarsPanel.SetStars(CalculateStars());
+            _levelManager.WinLevel();
+        }, realTime: true);
+    }
+}

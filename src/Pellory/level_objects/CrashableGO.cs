@@ -1,0 +1,24 @@
+using Engine;
+
+/// <summary>A breakable prop: swaps itself for fragments that fall and shrink away, and may trigger a releaser.</summary>
+public class CrashableGO : Behaviour
+{
+    internal GameObject _fracturesRoot = null!;
+    internal ObstaclesActivator? _activator;
+    internal float _doScaleDuration = 1f;
+    internal float _doScaleDelay = 1f;
+
+    public void Crash()
+    {
+        _fracturesRoot.Transform.SetParent(Transform.Parent, worldPositionStays: true);
+        _fracturesRoot.SetActive(true);
+        foreach (var fragment in _fracturesRoot.GetComponentsInChildren<Rigidbody>())
+        {
+            var fragmentObject = fragment.GameObject;
+            fragment.Transform.ScaleTo(0f, _doScaleDuration).SetDelay(_doScaleDelay)
+                .OnComplete(() => fragmentObject.SetActive(false));
+        }
+        _activator?.Activate();
+        GameObject.SetActive(false);
+    }
+}

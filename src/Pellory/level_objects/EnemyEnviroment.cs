@@ -1,0 +1,9 @@
+using Engine;
+
+/// <summary>An object in an enemy's surroundings and whether the enemy shows it.</summary>
+[Serializable]
+public class EnemyEnviroment
+{
+    public GameObject? EnviromentGO;
+    public bool IsActive;
+}

@@ -1,0 +1,24 @@
+using Engine;
+
+/// <summary>Releases a group of physics obstacles and breaks a list of props when a bullet touches it.</summary>
+public class ObstaclesActivator : Behaviour
+{
+    internal List<PhysicsObstacleBehaviour> _obstacles = [];
+    internal Collider _collider = null!;
+    internal List<CrashableGO> _crashableGOs = [];
+
+    public void Activate()
+    {
+        _collider.Enabled = false;
+        foreach (var obstacle in _obstacles)
+            obstacle.Activate();
+        foreach (var crashable in _crashableGOs)
+            crashable.Crash();
+    }
+
+    public void CollectComponents()
+    {
+        _obstacles = [.. GetComponentsInChildren<PhysicsObstacleBehaviour>(includeInactive: true)];
+        _collider = GetComponent<Collider>()!;
+    }
+}

@@ -1,0 +1,45 @@
+using Engine;
+
+/// <summary>The star rating: fills one to three stars one after another on a win, empties them at each level init.</summary>
+public class StarsPanel : Behaviour
+{
+    internal List<StarBehaviour> _stars = [];
+    internal float _nextStarDelay = 0.5f;
+
+    private LevelManager _levelManger = null!;
+
+    public void Construct(LevelManager levelManager) => _levelManger = levelManager;
+
+    public void SetStars(int starsCount)
+    {
+        var count = Math.Min(starsCount, _stars.Count);
+        if (count <= 0)
+            return;
+        var delay = 0f;
+        for (var i = 0; i < count; i++)
+        {
+            _stars[i].Fill(delay);
+            delay += _nextStarDelay;
+        }
+    }
+
+    public void CollectStars()
+    {
+        _stars.Clear();
+        GameObject.CollectComponentsInChildren(_stars, includeInactive: true);
+    }
+
+    protected override void OnEnable() => _levelManger.OnLevelInit += OnLevelInit;
+
+    protected override void OnDisable()
+    {
+        if (_levelManger.Exists())
+            _levelManger.OnLevelInit -= OnLevelInit;
+    }
+
+    private void OnLevelInit()
+    {
+        foreach (var star in _stars)
+            star.Unfill();
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using static Pellory.Tests.Gameplay.Placements;
+
+namespace Pellory.Tests.Gameplay;
+
+public class PathDrawingTests
+{
+    [Fact]
+    public void Drag_EachAcceptedStep_GrowsTheLineBy1Then11AndFollowsTheFinger()
+    {
+        using var game = PlayGame.Start([Floor, Shooter("S", -5f), Enemy("E", 6f)]);
+        var drawer = game.Shooter("S").Drawer;
+        // Off the screen's centre, where a point taken at a distance along the ray would miss the plane.
+        var drags = Path(-3f, 4f, 0f, 6f, 3f, 2f);
+        var start = game.ScreenOf(new Vector3(-5f, 1f, 0f));
+        game.Host.Pointer.Down(start.X, start.Y);
+        game.Step();
+        var counts = new List<int> { drawer.PointCount };
+
+        foreach (var point in drags)
+        {
+            var screen = game.ScreenOf(point);
+            game.Host.Pointer.Move(screen.X, screen.Y);
+            game.Step();
+            counts.Add(drawer.PointCount);
+            if (counts.Count == 2)
+                Assert.True(Vector3.Distance(point, drawer.GetPathLastPosition) < 1e-3f, $"the line ends at {drawer.GetPathLastPosition}, not under the finger at {point}");
+        }
+
+        Assert.Equal([1, 2, 13, 24], counts);
+        // The accumulated float parameter stops just short of 1, so the curve ends next to the finger, not on it.
+        Assert.InRange(Vector3.Distance(drags[^1], drawer.GetPathLastPosition), 1e-7f, 1e-4f);
+    }
+
+    [Fact]
+    public void Drag_ExactlyMinDistanceFromLastPoint_AddsNothingButSlightlyMoreAdds()
+    {
+        using var game = PlayGame.Start([Floor, Shooter("S", -5f), Enemy("E", 6f)]);
+        var shooter = game.Shooter("S");
+        var gun = new Vector3(-5f, 1f, 0f);
+        shooter.OnInputStart(gun);
+        var first = shooter.Drawer.GetPathLastPosition;
+
+        shooter.OnDrag(first + new Vector3(0.5f, 0f, 0f));
+        Assert.Equal(1, shooter.Drawer.PointCount);
+        shooter.OnDrag(first + new Vector3(0.5001f, 0f, 0f));
+        Assert.Equal(2, shooter.Drawer.PointCount);
+    }
+
+    [Fact]
+    public void CanShot_PathExactlyAsLongAsTheMinimum_CanBeFired()
+    {
+        using var game = PlayGame.Start([Floor, Shooter("S", -5f), Enemy("E", 6f)]);
+        var shooter = game.Shooter("S");
+        shooter.OnInputStart(new Vector3(-5f, 1f, 0f));
+        shooter.OnDrag(new Vector3(-2f, 1f, 0f));
+        var lenght = shooter.CalculateLenght();
+
+        game.Settings.MinPathLenghtForShot = lenght;
+        Assert.True(shooter.CanShot);
+        game.Settings.MinPathLenghtForShot = MathF.BitIncrement(lenght);
+        Assert.False(shooter.CanShot);
+        shooter.OnInputEnd();
+        Assert.Equal(0, shooter.Drawer.PointCount);
+        Assert.Equal(0f, shooter.CalculateLenght());
+    }
+
+    [Fact]
+    public void ShotButton_ShownWhenAPathCanFire_HiddenOnTouchAndAfterTheShot()
+    {
+        using var game = PlayGame.Start([Floor, Shooter("S", -5f), Enemy("E", 6f)]);
+        var group = game.Hud._shootButtonGroup!;
+
+        game.Draw(Path(-5f, 1f, -4.5f, 1f));
+        game.StepSeconds(0.6f);
+        Assert.Equal(0f, group.Alpha);
+
+        game.Draw(Path(-5f, 1f, -2f, 1f, 1f, 1f, 4f, 1f));
+        Assert.True(group.Interactable);
+        game.StepSeconds(0.6f);
+        Assert.Equal(1f, group.Alpha);
+
+        game.ClickShot();
+        Assert.False(group.Interactable);
+        Assert.Equal(0, game.Shooter("S").Drawer.PointCount);
+    }
+}
