@@ -22,6 +22,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Behaviour> _receivers = [];
     private readonly List<IDynamicTreeProxy> _candidates = [];
     private readonly List<DynamicTree.SweepCastResult> _sweepHits = [];
+    private readonly List<(SphereCollider Sphere, Vector3 Start, Vector3 End)> _movingSpheres = [];
 
     private void FindPairs(float dt)
     {
@@ -30,13 +31,22 @@ public sealed partial class PhysicsWorld
         CollectEngineContacts(_world.RawData.ActiveContacts);
         CollectEngineContacts(_world.RawData.InactiveContacts);
 
+        _movingSpheres.Clear();
         foreach (var rb in _rigidbodies)
         {
             if (!rb.IsKinematic)
                 continue;
             foreach (var c in rb.Attached)
+            {
                 ProbeMover(c, rb, dt);
+                if (c is SphereCollider sphere && rb.MovedThisStep)
+                {
+                    var end = sphere.WorldCenter;
+                    _movingSpheres.Add((sphere, end - (rb.Body!.Position.ToNumerics() - rb.PreviousPosition), end));
+                }
+            }
         }
+        ProbeCrossingSpheres();
         for (var i = 0; i < _colliders.Count; i++)
             if (_colliders[i].IsTrigger)
                 ProbeOverlaps(_colliders[i]);
@@ -109,6 +119,47 @@ public sealed partial class PhysicsWorld
             }
         }
         ProbeOverlaps(c, position, orientation);
+    }
+
+    /// <summary>
+    /// Two kinematic movers each swept against where the other ended can pass through each other
+    /// (two bullets crossing head-on); for spheres the relative motion is solved exactly.
+    /// </summary>
+    private void ProbeCrossingSpheres()
+    {
+        for (var i = 0; i < _movingSpheres.Count; i++)
+        {
+            for (var j = i + 1; j < _movingSpheres.Count; j++)
+            {
+                var (a, startA, endA) = _movingSpheres[i];
+                var (b, startB, endB) = _movingSpheres[j];
+                if (!Eligible(a, b) || FirstTouch(startA - startB, (endA - startA) - (endB - startB), a.WorldRadius + b.WorldRadius) is not { } t)
+                    continue;
+                var centreA = Vector3.Lerp(startA, endA, t);
+                var centreB = Vector3.Lerp(startB, endB, t);
+                var normal = centreB - centreA;
+                normal = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : Vector3.UnitX;
+                if (Record(a, b, a.IsTrigger || b.IsTrigger) is { } pair && pair.Points.Count == 0 && !pair.IsTrigger)
+                    AddPoint(pair, a, centreA + normal * a.WorldRadius, normal, 0f);
+            }
+        }
+    }
+
+    /// <summary>The first fraction of the step in [0, 1] at which centres offset by <paramref name="offset"/> and moving apart by <paramref name="motion"/> come within <paramref name="reach"/>.</summary>
+    internal static float? FirstTouch(Vector3 offset, Vector3 motion, float reach)
+    {
+        var c = offset.LengthSquared() - reach * reach;
+        if (c <= 0f)
+            return 0f;
+        var a = motion.LengthSquared();
+        var b = 2f * Vector3.Dot(offset, motion);
+        if (a < 1e-12f || b >= 0f)
+            return null;
+        var discriminant = b * b - 4f * a * c;
+        if (discriminant < 0f)
+            return null;
+        var t = (-b - MathF.Sqrt(discriminant)) / (2f * a);
+        return t <= 1f ? t : null;
     }
 
     private void ProbeOverlaps(Collider c)

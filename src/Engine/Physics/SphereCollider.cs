@@ -19,7 +19,9 @@ public sealed class SphereCollider : Collider
         }
     }
 
-    public override Bounds Bounds => new(WorldCenter, new Vector3(2f * _radius * MaxAbs(Transform.LossyScale)));
+    public override Bounds Bounds => new(WorldCenter, new Vector3(2f * WorldRadius));
+
+    internal float WorldRadius => _radius * MaxAbs(Transform.LossyScale);
 
     internal override RigidBodyShape CreateShape(Vector3 scale)
     {
@@ -35,7 +37,7 @@ public sealed class SphereCollider : Collider
     internal override void AppendOutline(List<DebugLine> lines, Color color)
     {
         var c = WorldCenter;
-        var r = _radius * MaxAbs(Transform.LossyScale);
+        var r = WorldRadius;
         AppendCircle(lines, color, c, Vector3.UnitX, Vector3.UnitY, r);
         AppendCircle(lines, color, c, Vector3.UnitY, Vector3.UnitZ, r);
         AppendCircle(lines, color, c, Vector3.UnitZ, Vector3.UnitX, r);

@@ -43,6 +43,41 @@ public sealed class ContactTests
         Assert.Equal(1f, wallRecorder.Collisions[0].GetContact(0).Normal.X, 3);
     }
 
+    // 0.7 per step each (35 units/s), crossing at right angles: they meet mid-step at the origin,
+    // while neither one's sweep comes within reach of where the other ends the step.
+    [Fact]
+    public void KinematicSpheres_CrossingWithinOneStep_ReportTheirContact()
+    {
+        using var host = PhysicsKit.Host();
+        var a = PhysicsKit.Sphere("a", new Vector3(-1.75f, 0, 0), 0.15f, kinematic: true);
+        a.AddComponent<Mover>().PerStep = new Vector3(0.7f, 0, 0);
+        var recorderA = a.AddComponent<Recorder>();
+        var b = PhysicsKit.Sphere("b", new Vector3(0, -1.75f, 0), 0.15f, kinematic: true);
+        b.AddComponent<Mover>().PerStep = new Vector3(0, 0.7f, 0);
+        var recorderB = b.AddComponent<Recorder>();
+
+        host.StepPhysics(8);
+
+        Assert.Equal(1, recorderA.Count("enter b"));
+        Assert.Equal(1, recorderB.Count("enter a"));
+    }
+
+    [Theory]
+    [InlineData(-1f, 0f, 0.8f, 0.4f, 0.75f)]
+    [InlineData(-1f, 0f, 0.5f, 0.4f, null)]
+    [InlineData(-1f, 0f, 2f, 0.4f, 0.3f)]
+    [InlineData(1f, 0f, 0.5f, 0.4f, null)]
+    [InlineData(-1f, 0.5f, 0.5f, 0.4f, null)]
+    [InlineData(-0.3f, 0f, 1f, 0.4f, 0f)]
+    public void FirstTouch_SolvesTheRelativeMotion(float offsetX, float offsetY, float motionX, float reach, float? expected)
+    {
+        var t = PhysicsWorld.FirstTouch(new Vector3(offsetX, offsetY, 0), new Vector3(motionX, 0, 0), reach);
+        if (expected is null)
+            Assert.Null(t);
+        else
+            Assert.Equal(expected.Value, t!.Value, 4);
+    }
+
     public static TheoryData<string> TargetKinds => new() { "static", "kinematic", "dynamic", "trigger" };
 
     [Theory]
