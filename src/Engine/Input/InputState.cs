@@ -17,6 +17,7 @@ public sealed class InputState
     private readonly HashSet<Key> _pressed = [];
     private readonly HashSet<Key> _released = [];
     private readonly List<(Key Key, bool Down)> _queuedKeys = [];
+    private float _queuedScroll;
 
     /// <summary>Pointer events of this frame in arrival order.</summary>
     public IReadOnlyList<PointerEvent> Events => _events;
@@ -32,7 +33,7 @@ public sealed class InputState
 
     public void QueueKey(Key key, bool down) => _queuedKeys.Add((key, down));
 
-    public void QueueScroll(float delta) => ScrollDelta += delta;
+    public void QueueScroll(float delta) => _queuedScroll += delta;
 
     public bool IsHeld(Key key) => _held.Contains(key);
 
@@ -46,7 +47,9 @@ public sealed class InputState
         _events.Clear();
         _pressed.Clear();
         _released.Clear();
-        ScrollDelta = 0f;
+        // Backends queue the wheel before the frame begins, like pointer events.
+        ScrollDelta = _queuedScroll;
+        _queuedScroll = 0f;
 
         for (var i = _touches.Count - 1; i >= 0; i--)
         {
