@@ -24,8 +24,9 @@ public static class Input
     {
         get
         {
-            foreach (var t in State.Touches)
-                if (t.FingerId == 0 && t.Phase is not (PointerPhase.Ended or PointerPhase.Canceled))
+            var touches = State.Touches;
+            for (var i = 0; i < touches.Count; i++)
+                if (touches[i] is { FingerId: 0, Phase: not (PointerPhase.Ended or PointerPhase.Canceled) })
                     return true;
             return false;
         }
