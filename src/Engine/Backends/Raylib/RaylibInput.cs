@@ -71,6 +71,8 @@ internal sealed class RaylibInput
             input.QueueKey(key, down);
         if (_scroll != 0f)
             input.QueueScroll(_scroll);
+        if (!_mouseDown && _touches.Count == 0)
+            input.QueueHover(_mouse);
         _pointer.Clear();
         _keys.Clear();
         _scroll = 0f;
