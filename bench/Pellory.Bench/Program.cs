@@ -5,23 +5,38 @@ namespace Pellory.Bench;
 
 public static class BenchMain
 {
-    /// <summary>"demo [--frames N] [--screenshot FILE]" opens the look-check scene; "game …" the scripted real game (<see cref="ScriptedGame"/>); anything else runs benchmarks.</summary>
+    /// <summary>
+    /// "demo [humanoid] [--frames N] [--screenshot FILE] [--console]" opens the look-check scene, or with
+    /// "humanoid" the animation demo (--console opens the debug console at once); "game …" the scripted
+    /// real game (<see cref="ScriptedGame"/>); anything else runs benchmarks.
+    /// </summary>
     public static int Main(string[] args)
     {
         if (args is ["game", .. var gameArgs])
             return ScriptedGame.Run(gameArgs);
         if (args is ["demo", ..])
         {
+            var humanoid = args.Length > 1 && args[1] == "humanoid";
             int? frames = null;
             string? shot = null;
-            for (var i = 1; i + 1 < args.Length; i += 2)
+            var console = false;
+            for (var i = humanoid ? 2 : 1; i < args.Length; i++)
             {
-                if (args[i] == "--frames")
-                    frames = int.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
-                else if (args[i] == "--screenshot")
-                    shot = args[i + 1];
+                if (args[i] == "--frames" && i + 1 < args.Length)
+                    frames = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
+                else if (args[i] == "--screenshot" && i + 1 < args.Length)
+                    shot = args[++i];
+                else if (args[i] == "--console")
+                    console = true;
             }
-            return WindowHost.Run(new WindowOptions { Title = "Pellory demo", Frames = frames, ScreenshotPath = shot }, _ => DemoScene.Build());
+            var options = new WindowOptions { Title = humanoid ? "Pellory humanoid demo" : "Pellory demo", Frames = frames, ScreenshotPath = shot };
+            return WindowHost.Run(options, _ =>
+            {
+                if (humanoid)
+                    HumanoidDemoScene.Build(console);
+                else
+                    DemoScene.Build();
+            });
         }
         BenchmarkSwitcher.FromAssembly(typeof(BenchMain).Assembly).Run(args);
         return 0;

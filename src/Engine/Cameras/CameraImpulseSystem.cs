@@ -5,8 +5,6 @@ namespace Engine;
 /// <summary>
 /// Runs impulses started by <see cref="ImpulseSource"/>s and moves every enabled
 /// <see cref="CameraImpulseListener"/> by their sum between <c>LateUpdate</c> and the end of the frame.
-/// Before that, after <c>LateUpdate</c>, the main camera takes the pose and lens of
-/// <see cref="VirtualCamera.Current"/>, so a shake adds to the virtual camera's placement.
 /// </summary>
 public sealed class CameraImpulseSystem : IEngineSystem
 {
@@ -38,7 +36,6 @@ public sealed class CameraImpulseSystem : IEngineSystem
 
     void IEngineSystem.AfterLateUpdate()
     {
-        FollowVirtualCamera();
         var now = Time.Elapsed;
         for (var i = _impulses.Count - 1; i >= 0; i--)
             if (now - _impulses[i].StartTime >= _impulses[i].Signal.Duration)
@@ -56,16 +53,6 @@ public sealed class CameraImpulseSystem : IEngineSystem
             t.SetLocalPositionAndRotation(basePosition + p, baseRotation * r);
             _applied.Add(new Applied(t, basePosition, baseRotation, p, r, t.WorldVersion));
         }
-    }
-
-    private static void FollowVirtualCamera()
-    {
-        if (VirtualCamera.Current is not { } virtualCamera || Camera.Main is not { } main)
-            return;
-        var source = virtualCamera.Transform;
-        main.Transform.SetPositionAndRotation(source.Position, source.Rotation);
-        main.FieldOfView = virtualCamera.FieldOfView;
-        main.OrthographicSize = virtualCamera.OrthographicSize;
     }
 
     void IEngineSystem.EndOfFrame()

@@ -2,8 +2,11 @@ namespace Engine;
 
 /// <summary>
 /// Lens values and placement for the main camera: the enabled virtual camera with the highest
-/// <see cref="Priority"/> (the latest enabled among equals) is <see cref="Current"/>, and the camera
-/// copies its transform and lens from it each frame. <see cref="CurrentChanged"/> reports a new live
+/// <see cref="Priority"/> (the latest enabled among equals) is <see cref="Current"/>. Every frame,
+/// after <c>LateUpdate</c> and before camera impulses and rendering, <see cref="Camera.Main"/> takes its
+/// field of view, orthographic size and clip planes and, when the virtual camera sits on another
+/// object, its world position and rotation. The main camera's own <see cref="Camera.Orthographic"/>
+/// flag decides which of the two lens sizes shows. <see cref="CurrentChanged"/> reports a new live
 /// camera; lens changes are read every frame, so they need no event.
 /// </summary>
 public sealed class VirtualCamera : Behaviour
@@ -31,9 +34,10 @@ public sealed class VirtualCamera : Behaviour
     /// <summary>Half the visible height in world units, for an orthographic main camera.</summary>
     public float OrthographicSize { get; set; } = 5f;
 
-    /// <summary>Distances of the near and far clip planes, in world units.</summary>
+    /// <summary>Distance of the near clip plane, in world units.</summary>
     public float NearClip { get; set; } = 0.1f;
 
+    /// <summary>Distance of the far clip plane, in world units.</summary>
     public float FarClip { get; set; } = 500f;
 
     public int Priority
@@ -44,6 +48,20 @@ public sealed class VirtualCamera : Behaviour
             _priority = value;
             Choose();
         }
+    }
+
+    internal void ApplyTo(Camera camera)
+    {
+        camera.FieldOfView = FieldOfView;
+        camera.OrthographicSize = OrthographicSize;
+        camera.NearClipPlane = NearClip;
+        camera.FarClipPlane = FarClip;
+        if (camera.GameObject == GameObject)
+            return;
+        var target = camera.Transform;
+        var source = Transform;
+        if (target.Position != source.Position || target.Rotation != source.Rotation)
+            target.SetPositionAndRotation(source.Position, source.Rotation);
     }
 
     protected internal override void OnEnable()

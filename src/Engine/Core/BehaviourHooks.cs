@@ -11,6 +11,12 @@ internal sealed class BehaviourHooks
     public bool Update { get; private init; }
     public bool LateUpdate { get; private init; }
 
+    /// <summary>Overrides any of the three collision steps.</summary>
+    public bool CollisionSteps { get; private init; }
+
+    /// <summary>Overrides any of the three trigger steps.</summary>
+    public bool TriggerSteps { get; private init; }
+
     public static BehaviourHooks For(Type type)
     {
         if (s_cache.TryGetValue(type, out var hooks))
@@ -20,12 +26,16 @@ internal sealed class BehaviourHooks
             FixedUpdate = Overrides(type, nameof(Behaviour.FixedUpdate)),
             Update = Overrides(type, nameof(Behaviour.Update)),
             LateUpdate = Overrides(type, nameof(Behaviour.LateUpdate)),
+            CollisionSteps = Overrides(type, nameof(Behaviour.OnCollisionEnter), typeof(Collision)) ||
+                Overrides(type, nameof(Behaviour.OnCollisionStay), typeof(Collision)) || Overrides(type, nameof(Behaviour.OnCollisionExit), typeof(Collision)),
+            TriggerSteps = Overrides(type, nameof(Behaviour.OnTriggerEnter), typeof(Collider)) ||
+                Overrides(type, nameof(Behaviour.OnTriggerStay), typeof(Collider)) || Overrides(type, nameof(Behaviour.OnTriggerExit), typeof(Collider)),
         };
         s_cache[type] = hooks;
         return hooks;
     }
 
-    private static bool Overrides(Type type, string method) =>
-        type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)!
+    private static bool Overrides(Type type, string method, params Type[] parameters) =>
+        type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters)!
             .DeclaringType != typeof(Behaviour);
 }

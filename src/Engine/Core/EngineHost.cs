@@ -50,6 +50,7 @@ public sealed class EngineHost : IDisposable
         AddSystem(new PhysicsWorld());
         AddSystem(new TweenSystem());
         AddSystem(new AnimationSystem());
+        AddSystem(new VirtualCameraSystem());
         AddSystem(new CameraImpulseSystem());
         AddSystem(new DebugConsole());
         AddSystem(new RenderWorld());

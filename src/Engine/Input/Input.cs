@@ -16,7 +16,7 @@ public static class Input
     /// <summary>Raw pointer events of this frame in arrival order.</summary>
     public static IReadOnlyList<PointerEvent> PointerEvents => State.Events;
 
-    /// <summary>Last known pointer position in screen pixels, y up.</summary>
+    /// <summary>Last known pointer position in screen pixels, y up: the latest pointer event, or where the mouse hovers.</summary>
     public static Vector2 PointerPosition => State.PointerPosition;
 
     /// <summary>True while finger 0 (the left mouse button) is down.</summary>
@@ -24,8 +24,9 @@ public static class Input
     {
         get
         {
-            foreach (var t in State.Touches)
-                if (t.FingerId == 0 && t.Phase is not (PointerPhase.Ended or PointerPhase.Canceled))
+            var touches = State.Touches;
+            for (var i = 0; i < touches.Count; i++)
+                if (touches[i] is { FingerId: 0, Phase: not (PointerPhase.Ended or PointerPhase.Canceled) })
                     return true;
             return false;
         }

@@ -17,6 +17,8 @@ public sealed class InputState
     private readonly HashSet<Key> _pressed = [];
     private readonly HashSet<Key> _released = [];
     private readonly List<(Key Key, bool Down)> _queuedKeys = [];
+    private float _queuedScroll;
+    private Vector2? _queuedHover;
 
     /// <summary>Pointer events of this frame in arrival order.</summary>
     public IReadOnlyList<PointerEvent> Events => _events;
@@ -32,7 +34,13 @@ public sealed class InputState
 
     public void QueueKey(Key key, bool down) => _queuedKeys.Add((key, down));
 
-    public void QueueScroll(float delta) => ScrollDelta += delta;
+    public void QueueScroll(float delta) => _queuedScroll += delta;
+
+    /// <summary>
+    /// Reports where a mouse hovers without a button held (pixels, y up). It moves <see cref="PointerPosition"/>
+    /// at the next frame but makes no event or touch; pointer events of the same frame take precedence.
+    /// </summary>
+    public void QueueHover(Vector2 position) => _queuedHover = position;
 
     public bool IsHeld(Key key) => _held.Contains(key);
 
@@ -46,7 +54,9 @@ public sealed class InputState
         _events.Clear();
         _pressed.Clear();
         _released.Clear();
-        ScrollDelta = 0f;
+        // Backends queue the wheel before the frame begins, like pointer events.
+        ScrollDelta = _queuedScroll;
+        _queuedScroll = 0f;
 
         for (var i = _touches.Count - 1; i >= 0; i--)
         {
@@ -67,6 +77,9 @@ public sealed class InputState
         }
         _endNextFrame.Clear();
 
+        if (_queuedHover is { } hover)
+            PointerPosition = hover;
+        _queuedHover = null;
         foreach (var e in _queued)
             Apply(e);
         _queued.Clear();

@@ -20,9 +20,13 @@ public sealed partial class PhysicsWorld
     private readonly Stack<ContactPair> _pairPool = [];
     private readonly List<(long, long)> _order = [];
     private readonly List<Behaviour> _receivers = [];
+    private readonly List<Behaviour> _notified = [];
     private readonly List<IDynamicTreeProxy> _candidates = [];
     private readonly List<DynamicTree.SweepCastResult> _sweepHits = [];
     private readonly List<(SphereCollider Sphere, Vector3 Start, Vector3 End)> _movingSpheres = [];
+    private Collider? _sweeping;
+    private DynamicTree.SweepCastFilterPre? _sweepFilter;
+    private DynamicTree.SweepCastFilterPost? _sweepCollect;
 
     private void FindPairs(float dt)
     {
@@ -96,14 +100,10 @@ public sealed partial class PhysicsWorld
             if (sweep.LengthSquared() > 1e-12f)
             {
                 _sweepHits.Clear();
-                _world.DynamicTree.SweepCast(shape, orientation, start, sweep, 1f,
-                    proxy => proxy is RigidBodyShape s && _byShape.TryGetValue(s.ShapeId, out var other) && Eligible(c, other),
-                    result =>
-                    {
-                        _sweepHits.Add(result);
-                        return false;
-                    },
+                _sweeping = c;
+                _world.DynamicTree.SweepCast(shape, orientation, start, sweep, 1f, _sweepFilter ??= SweepFilter, _sweepCollect ??= SweepCollect,
                     out _, out _, out _, out _, out _);
+                _sweeping = null;
                 foreach (var hit in _sweepHits)
                 {
                     if (hit.Entity is not RigidBodyShape hitShape || !_byShape.TryGetValue(hitShape.ShapeId, out var other))
@@ -160,6 +160,16 @@ public sealed partial class PhysicsWorld
             return null;
         var t = (-b - MathF.Sqrt(discriminant)) / (2f * a);
         return t <= 1f ? t : null;
+    }
+
+    // Delegates made once: lambdas capturing the swept collider would be new objects on every step.
+    private bool SweepFilter(IDynamicTreeProxy proxy) =>
+        _sweeping is { } c && proxy is RigidBodyShape s && _byShape.TryGetValue(s.ShapeId, out var other) && Eligible(c, other);
+
+    private bool SweepCollect(DynamicTree.SweepCastResult result)
+    {
+        _sweepHits.Add(result);
+        return false;
     }
 
     private void ProbeOverlaps(Collider c)
@@ -272,6 +282,16 @@ public sealed partial class PhysicsWorld
         self.GameObject.CollectComponents(_receivers);
         if (self.Attached is { } rb && rb.GameObject != self.GameObject)
             rb.GameObject.CollectComponents(_receivers);
+        // Most behaviours on a body (its colliders, the rigid body itself) have no contact steps; with
+        // no listener left nothing is built, so resting piles cost no garbage.
+        var kept = 0;
+        for (var i = 0; i < _receivers.Count; i++)
+        {
+            var hooks = BehaviourHooks.For(_receivers[i].GetType());
+            if (pair.IsTrigger ? hooks.TriggerSteps : hooks.CollisionSteps)
+                _receivers[kept++] = _receivers[i];
+        }
+        _receivers.RemoveRange(kept, _receivers.Count - kept);
         if (_receivers.Count == 0)
             return;
 
@@ -289,8 +309,10 @@ public sealed partial class PhysicsWorld
             collision = new Collision(other, flip ? -pair.RelativeVelocity : pair.RelativeVelocity, points);
         }
 
-        var receivers = _receivers.ToArray();
-        foreach (var r in receivers)
+        // Handlers may add or remove components; the notified set is the one collected above.
+        _notified.Clear();
+        _notified.AddRange(_receivers);
+        foreach (var r in _notified)
         {
             if (!Alive(self) || !Alive(other))
                 return;

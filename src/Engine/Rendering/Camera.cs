@@ -13,6 +13,8 @@ public sealed class Camera : Behaviour
     public const string MainCameraTag = "MainCamera";
 
     private float _fieldOfView = 60f;
+    private float _nearClip = 0.1f;
+    private float _farClip = 500f;
 
     /// <summary>
     /// The first enabled camera tagged "MainCamera", else the first enabled camera, else null.
@@ -45,6 +47,20 @@ public sealed class Camera : Behaviour
 
     /// <summary>Half the view's height in world units when <see cref="Orthographic"/>.</summary>
     public float OrthographicSize { get; set; } = 5f;
+
+    /// <summary>Distance of the near clip plane in world units; nothing closer is drawn. At least 0.001.</summary>
+    public float NearClipPlane
+    {
+        get => _nearClip;
+        set => _nearClip = MathF.Max(0.001f, value);
+    }
+
+    /// <summary>Distance of the far clip plane in world units; nothing farther is drawn. Kept beyond the near plane.</summary>
+    public float FarClipPlane
+    {
+        get => MathF.Max(_farClip, _nearClip + 0.001f);
+        set => _farClip = value;
+    }
 
     public Color BackgroundColor { get; set; } = new(0.72f, 0.82f, 0.93f);
 

@@ -13,6 +13,7 @@ internal sealed class UiSystem : IEngineSystem
     private readonly List<Canvas> _sorted = [];
     private readonly List<Graphic> _graphics = [];
     private readonly List<Component> _handlers = [];
+    private readonly Stack<List<Component>> _sendLists = [];
 
     public readonly record struct DrawItem(Graphic Graphic, RectTransform Rect, float Alpha, bool BlocksRaycasts);
 
@@ -27,8 +28,9 @@ internal sealed class UiSystem : IEngineSystem
     public void AfterInput()
     {
         Layout();
-        foreach (var e in EngineHost.Require.Input.Events)
-            Dispatch(e);
+        var events = EngineHost.Require.Input.Events;
+        for (var i = 0; i < events.Count; i++)
+            Dispatch(events[i]);
     }
 
     public void AfterLateUpdate() => Layout();
@@ -53,10 +55,7 @@ internal sealed class UiSystem : IEngineSystem
     {
         DrawList.Clear();
         var backend = EngineHost.Require.Backend;
-        _sorted.Clear();
-        _sorted.AddRange(Canvases);
-        // List.Sort is not stable; the index keeps canvases of equal order in the order they were enabled.
-        _sorted.Sort((a, b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : Canvases.IndexOf(a).CompareTo(Canvases.IndexOf(b)));
+        SortCanvases();
         foreach (var canvas in _sorted)
         {
             if (canvas.RectTransform is not { } root)
@@ -69,10 +68,27 @@ internal sealed class UiSystem : IEngineSystem
         }
     }
 
+    // Insertion sort: stable, so canvases of equal order keep the order they were enabled in, and it
+    // allocates nothing (a comparison lambda over the list would be a new delegate every layout).
+    private void SortCanvases()
+    {
+        _sorted.Clear();
+        foreach (var canvas in Canvases)
+        {
+            var at = _sorted.Count;
+            while (at > 0 && _sorted[at - 1].SortingOrder > canvas.SortingOrder)
+                at--;
+            _sorted.Insert(at, canvas);
+        }
+    }
+
     private void Walk(RectTransform node)
     {
-        foreach (var child in node.Children)
+        // Indexing, not foreach: enumerating the read-only list interface boxes an enumerator per node.
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.GameObject.ActiveSelf || child is not RectTransform rect)
                 continue;
             if (rect.GetComponent<ContentSizeFitter>() is { IsActiveAndEnabled: true } fitter)
@@ -181,7 +197,8 @@ internal sealed class UiSystem : IEngineSystem
     {
         if (target is null || target.IsDestroyed)
             return;
-        var targets = new List<Component>();
+        // A handler may send further events (a click that opens a panel), so each nesting level gets its own list.
+        var targets = _sendLists.Count > 0 ? _sendLists.Pop() : [];
         target.CollectComponents(targets);
         foreach (var c in targets)
         {
@@ -196,5 +213,7 @@ internal sealed class UiSystem : IEngineSystem
                 Log.Error($"{c.GetType().Name} on '{target.Name}' failed handling {typeof(T).Name}: {ex}");
             }
         }
+        targets.Clear();
+        _sendLists.Push(targets);
     }
 }

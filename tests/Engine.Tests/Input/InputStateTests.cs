@@ -57,4 +57,23 @@ public class InputStateTests
         host.Step(0.01f);
         Assert.False(Engine.Input.GetKeyDown(Key.Space));
     }
+
+    [Fact]
+    public void QueuedInput_Hover_MovesThePointerWithoutEventsAndLosesToEventsOfTheSameFrame()
+    {
+        var input = new InputState();
+        input.QueueHover(new Vector2(40, 50));
+        input.QueueScroll(1f);
+        input.QueueScroll(0.5f);
+        input.BeginFrame();
+        Assert.Equal((new Vector2(40, 50), 0, 1.5f), (input.PointerPosition, input.Events.Count, input.ScrollDelta));
+
+        input.QueueHover(new Vector2(60, 70));
+        input.QueuePointer(new PointerEvent(0, PointerPhase.Began, new Vector2(5, 6)));
+        input.BeginFrame();
+        Assert.Equal((new Vector2(5, 6), 0f), (input.PointerPosition, input.ScrollDelta));
+
+        input.BeginFrame();
+        Assert.Equal(new Vector2(5, 6), input.PointerPosition);
+    }
 }

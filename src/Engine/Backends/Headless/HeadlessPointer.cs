@@ -9,6 +9,7 @@ namespace Engine.Backends.Headless;
 public sealed class HeadlessPointer
 {
     private readonly List<PointerEvent> _queued = [];
+    private float _scroll;
 
     public void Down(float x, float y, int pointerId = 0) => _queued.Add(new PointerEvent(pointerId, PointerPhase.Began, new Vector2(x, y)));
 
@@ -22,8 +23,14 @@ public sealed class HeadlessPointer
 
     public void Up(Vector2 p, int pointerId = 0) => Up(p.X, p.Y, pointerId);
 
+    /// <summary>Turns the mouse wheel by <paramref name="delta"/> notches (positive away from the user) for the next frame.</summary>
+    public void Scroll(float delta) => _scroll += delta;
+
     internal void DrainInto(InputState input)
     {
+        if (_scroll != 0f)
+            input.QueueScroll(_scroll);
+        _scroll = 0f;
         foreach (var e in _queued)
             input.QueuePointer(e);
         _queued.Clear();

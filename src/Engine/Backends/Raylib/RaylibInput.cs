@@ -71,6 +71,8 @@ internal sealed class RaylibInput
             input.QueueKey(key, down);
         if (_scroll != 0f)
             input.QueueScroll(_scroll);
+        if (!_mouseDown && _touches.Count == 0)
+            input.QueueHover(_mouse);
         _pointer.Clear();
         _keys.Clear();
         _scroll = 0f;
@@ -107,6 +109,7 @@ internal sealed class RaylibInput
             (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab), (Key.Backquote, KeyboardKey.Grave),
             (Key.F1, KeyboardKey.F1), (Key.F11, KeyboardKey.F11), (Key.F12, KeyboardKey.F12),
             (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
+            (Key.PageUp, KeyboardKey.PageUp), (Key.PageDown, KeyboardKey.PageDown),
         };
         for (var i = 0; i < 26; i++)
             keys.Add((Key.A + i, KeyboardKey.A + i));

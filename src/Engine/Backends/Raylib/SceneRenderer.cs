@@ -40,6 +40,8 @@ internal sealed class SceneRenderer(RaylibResources resources, LitShader shader)
             RaylibConvert.Position(t.Up),
             camera.Orthographic ? camera.OrthographicSize * 2f : camera.FieldOfView,
             camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
+        // BeginMode3D builds its projection from rlgl's clip distances, so they are set first.
+        Rl.Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
         Rl.Raylib.BeginMode3D(native);
 
         var light = world.MainLight;

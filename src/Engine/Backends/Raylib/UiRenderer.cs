@@ -104,17 +104,20 @@ internal sealed class UiRenderer(RaylibResources resources)
             var outline = label.OutlineColor with { A = label.OutlineColor.A * baseColor.A };
             var width = label.OutlineWidth * scale;
             foreach (var offset in s_outline)
-                DrawGlyphs(layout, font, box, size, scale, offset * width, _ => outline);
+                DrawGlyphs(layout, font, box, size, scale, offset * width, outline, baseColor);
         }
-        DrawGlyphs(layout, font, box, size, scale, Vector2.Zero, g => g.Color is { } c ? c with { A = c.A * baseColor.A } : baseColor);
+        DrawGlyphs(layout, font, box, size, scale, Vector2.Zero, null, baseColor);
     }
 
-    private static void DrawGlyphs(TextLayout layout, Rl.Font font, Rectangle box, float size, float scale, Vector2 offset, Func<TextLayout.Glyph, Color> color)
+    // The outline passes draw every glyph in one colour; the fill uses each glyph's rich-text colour,
+    // faded like the label. Plain parameters, not a colour callback: a capturing lambda per label would be garbage every frame.
+    private static void DrawGlyphs(TextLayout layout, Rl.Font font, Rectangle box, float size, float scale, Vector2 offset, Color? outline, Color baseColor)
     {
         foreach (var g in layout.Glyphs)
         {
             var p = new Vector2(box.X + g.X * scale, box.Y + g.Top * scale) + offset;
-            Rl.Raylib.DrawTextCodepoint(font, g.Codepoint, p, size, RaylibConvert.Color(color(g)));
+            var color = outline ?? (g.Color is { } c ? c with { A = c.A * baseColor.A } : baseColor);
+            Rl.Raylib.DrawTextCodepoint(font, g.Codepoint, p, size, RaylibConvert.Color(color));
         }
     }
 }

@@ -103,6 +103,44 @@ public static class Extensions
         return normalized >= 360f ? 0f : normalized;
     }
 
+    // A renderer without a mesh has no extent of its own; its position stands for it.
+    public static bool IsVisibleFrom(this Renderer renderer, Camera camera)
+    {
+        var bounds = renderer is MeshRenderer mesh ? mesh.Bounds : new Bounds(renderer.Transform.Position, Vector3.Zero);
+        var rotation = camera.Transform.Rotation;
+        var origin = camera.Transform.Position;
+        var aspect = camera.Aspect;
+        Span<(Vector3 Normal, float Distance)> planes = stackalloc (Vector3, float)[6];
+        planes[0] = (Vector3.UnitZ, -camera.NearClipPlane);
+        planes[1] = (-Vector3.UnitZ, camera.FarClipPlane);
+        if (camera.Orthographic)
+        {
+            var height = camera.OrthographicSize;
+            var width = height * aspect;
+            planes[2] = (-Vector3.UnitX, width);
+            planes[3] = (Vector3.UnitX, width);
+            planes[4] = (-Vector3.UnitY, height);
+            planes[5] = (Vector3.UnitY, height);
+        }
+        else
+        {
+            var tanY = MathF.Tan(camera.FieldOfView * 0.5f * Quaternions.Deg2Rad);
+            var tanX = tanY * aspect;
+            planes[2] = (new Vector3(-1f, 0f, tanX), 0f);
+            planes[3] = (new Vector3(1f, 0f, tanX), 0f);
+            planes[4] = (new Vector3(0f, -1f, tanY), 0f);
+            planes[5] = (new Vector3(0f, 1f, tanY), 0f);
+        }
+        foreach (var (localNormal, distance) in planes)
+        {
+            var normal = Vector3.Transform(localNormal, rotation);
+            var reach = Vector3.Dot(bounds.Extents, Vector3.Abs(normal));
+            if (Vector3.Dot(normal, bounds.Center - origin) + distance + reach < 0f)
+                return false;
+        }
+        return true;
+    }
+
     public static Rect Set(this Rect rect, Vector2 pos, Vector2 size) => new(pos.X, pos.Y, size.X, size.Y);
 
     public static Rect SetBetween(this Rect rect, Vector2 pos, Vector2 pos2) =>

@@ -207,4 +207,32 @@ public sealed class ExtensionsTests
 
     [Fact]
     public void GetSize_IsWidthAndHeight() => Assert.Equal(new Vector2(3, 4), new Rect(1, 2, 3, 4).GetSize());
+
+    // Camera at z = -10 looking +z, 60° vertical field of view, 540 × 960: at the cube's far face
+    // (10.5 ahead) the view reaches 10.5 · tan 30° = 6.06 up and 6.06 · 0.5625 = 3.41 sideways.
+    [Theory]
+    [InlineData(false, 0f, 0f, 0f, true)]
+    [InlineData(false, 0f, 0f, -12f, false)]
+    [InlineData(false, 3.6f, 0f, 0f, true)]
+    [InlineData(false, 4.5f, 0f, 0f, false)]
+    [InlineData(false, 0f, 6.5f, 0f, true)]
+    [InlineData(false, 0f, 7f, 0f, false)]
+    [InlineData(false, 0f, 0f, 495f, false)]
+    [InlineData(false, 0f, 0f, -10.7f, false)]
+    [InlineData(false, 0f, 0f, -9.75f, true)]
+    [InlineData(true, 3.6f, 0f, 0f, false)]
+    [InlineData(true, 3.2f, 0f, 0f, true)]
+    [InlineData(true, 0f, 0f, -12f, false)]
+    public void IsVisibleFrom_UnitCube_TrueWhenItsBoxMeetsTheViewFrustum(bool orthographic, float x, float y, float z, bool expected)
+    {
+        using var host = EngineHost.CreateHeadless();
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        camera.Orthographic = orthographic;
+        var cube = new GameObject("Cube").AddComponent<MeshRenderer>();
+        cube.Mesh = Mesh.Primitive(PrimitiveType.Cube);
+        cube.Transform.Position = new Vector3(x, y, z);
+
+        Assert.Equal(expected, cube.IsVisibleFrom(camera));
+    }
 }
