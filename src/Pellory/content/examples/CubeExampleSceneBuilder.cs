@@ -25,7 +25,7 @@ public static class CubeExampleSceneBuilder
         (FinishZ - 1.5f, "Finish!", new Color(1f, 0.82f, 0.2f), 50, CameraImpulseType.Medium, true),
     ];
 
-    private static readonly Color s_track = new(0.93f, 0.9f, 0.84f);
+    private static readonly Color s_track = new(0.66f, 0.69f, 0.76f);
     private static readonly Color s_rail = new(0.55f, 0.6f, 0.7f);
     private static readonly Color s_cube = new(0.98f, 0.45f, 0.25f);
 
@@ -58,7 +58,7 @@ public static class CubeExampleSceneBuilder
             BuildPad(pads, pad.Z, pad.Text, pad.Color, pad.Score, pad.Shake, pad.Finish);
 
         root.GameObject.AddComponent<CubeBumpLevelBehaviour>()._cube = cube;
-        ExampleLevelKit.FollowCamera(root, cube.Position, new Vector3(0f, 5f, -9f), 22f, 55f);
+        ExampleLevelKit.FollowCamera(root, cube.Position, new Vector3(0f, 6f, -10f), 25f, 55f);
     }
 
     private static void BuildPad(Transform parent, float z, string text, Color color, int score, CameraImpulseType shake, bool finish)

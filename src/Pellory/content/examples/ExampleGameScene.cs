@@ -37,7 +37,13 @@ internal static class ExampleGameScene
             hub._stateController = controller;
         }
         if (controller.Transform.Find("Ready/Start prompt")?.GetComponent<Label>() is { } prompt)
+        {
             prompt.Text = readyPrompt;
+            // Below the start panel's own prompt, which sits at the same height, and readable on the track.
+            ((RectTransform)prompt.Transform).AnchoredPosition -= new Vector2(0f, 150f);
+            prompt.OutlineColor = Palette.Outline;
+            prompt.OutlineWidth = 3f;
+        }
         if (Find<LevelProgressPanel>(scene) is { } progressPanel)
             ShowProgressAsBar(progressPanel, hub._levelManager);
         if (childPanelText is not null)

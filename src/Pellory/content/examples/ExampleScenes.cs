@@ -26,8 +26,8 @@ public static class ExampleScenes
     {
         (string SceneName, Action Build, string Prompt, string? ChildPanel)? example = name switch
         {
-            Cube => (CubeExampleSceneBuilder.SceneName, CubeExampleSceneBuilder.Build, "Hold the mouse button to run the cube", "Keep holding: the finish is ahead"),
-            Generation => (GenerationExampleSceneBuilder.SceneName, GenerationExampleSceneBuilder.Build, "The track is built as the runner goes", null),
+            Cube => (CubeExampleSceneBuilder.SceneName, CubeExampleSceneBuilder.Build, "Hold the mouse button to run", "Keep holding: the finish is ahead"),
+            Generation => (GenerationExampleSceneBuilder.SceneName, GenerationExampleSceneBuilder.Build, "The track builds itself ahead", null),
             _ => null,
         };
         if (example is not { } chosen)

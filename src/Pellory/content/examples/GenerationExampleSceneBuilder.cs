@@ -18,7 +18,7 @@ public static class GenerationExampleSceneBuilder
     public const float GenerateAhead = 70f;
     public const float KeepBehind = 25f;
 
-    private static readonly Color s_road = new(0.93f, 0.9f, 0.84f);
+    private static readonly Color s_road = new(0.66f, 0.69f, 0.76f);
     private static readonly Color s_rail = new(0.55f, 0.6f, 0.7f);
     private static readonly Color s_runner = new(0.98f, 0.45f, 0.25f);
     private static readonly Color[] s_accents =
