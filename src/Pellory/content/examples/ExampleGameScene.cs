@@ -107,6 +107,8 @@ internal static class ExampleGameScene
         card.RaycastTarget = false;
         UiFactory.Text(UiFactory.Stretched(rect, "Text"), text, 50f, Font.Bold);
         rect.GameObject.AddComponent<ExampleChildPanel>();
+        // Drawn first, so the result panels cover it.
+        rect.SetAsFirstSibling();
         rect.GameObject.SetActive(false);
     }
 
