@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pellory.Content.Examples;
 
 namespace Pellory;
 
@@ -13,9 +14,10 @@ internal sealed record CommandLine
     public int? Level { get; init; }
     public bool ResetProgress { get; init; }
     public bool PlaySolutions { get; init; }
+    public string? Example { get; init; }
 
     public const string Usage =
-        "usage: Pellory [--headless] [--fast] [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--reset-progress] [--play-solutions]";
+        "usage: Pellory [--headless] [--fast] [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--reset-progress] [--play-solutions] [--example cube|generation]";
 
     /// <summary>Parses the arguments; on a mistake returns null and a one-line reason.</summary>
     public static (CommandLine? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -45,6 +47,11 @@ internal sealed record CommandLine
                     if (Value() is not { Length: > 0 } file)
                         return (null, "--screenshot needs a file name");
                     options = options with { Screenshot = file };
+                    break;
+                case "--example":
+                    if (Value() is not { } example || !ExampleScenes.Names.Contains(example))
+                        return (null, $"--example needs one of: {string.Join(", ", ExampleScenes.Names)}");
+                    options = options with { Example = example };
                     break;
                 case "--data-dir":
                     if (Value() is not { Length: > 0 } dir)

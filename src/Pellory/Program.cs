@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Backends.Raylib;
 using Pellory.Content;
+using Pellory.Content.Examples;
 
 namespace Pellory;
 
@@ -18,6 +19,16 @@ internal static class Program
         }
 
         var dataDirectory = Path.GetFullPath(options.DataDirectory ?? DataDirectory.DefaultDataDirectory());
+        if (options.Example is not null)
+            dataDirectory = ExampleScenes.DataDirectory(dataDirectory);
+        void Start()
+        {
+            if (options.Example is { } example)
+                ExampleScenes.Start(example);
+            else
+                GameLauncher.Start(options.Level, options.ResetProgress);
+        }
+
         if (!options.Headless)
         {
             return WindowHost.Run(new WindowOptions
@@ -31,12 +42,12 @@ internal static class Program
             }, _ =>
             {
                 Haptics.Backend = new AudioCueHaptics(new RaylibAudioCues());
-                GameLauncher.Start(options.Level, options.ResetProgress);
+                Start();
             });
         }
 
         using var host = EngineHost.CreateHeadless(dataDirectory);
-        GameLauncher.Start(options.Level, options.ResetProgress);
+        Start();
         host.StepFrames(options.Frames ?? 60);
         return 0;
     }

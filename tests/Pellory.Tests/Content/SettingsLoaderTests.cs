@@ -14,7 +14,7 @@ public class SettingsLoaderTests
 
         var settings = SettingsLoader.Load<GameSettingsExample>(ContentPaths.ExampleSettings);
 
-        Assert.Equal(Vector3.Zero, settings.Speed);
+        Assert.Equal(new Vector3(0f, 0f, 6f), settings.Speed);
         Assert.Equal(0, Log.Count(LogLevel.Warning) + Log.Count(LogLevel.Error));
     }
 
