@@ -71,6 +71,8 @@ public class DefaultGenerator : Generator<DefaultGenerator, DefaultCollector, De
     protected override void Awake()
     {
         base.Awake();
+        // In the generator's own scene, so the helpers go with it when a level unloads.
+        using var _ = SceneObjects.CreateIn(GameObject.Scene);
         if (_root is null)
         {
             _root = new GameObject("[Root] " + GameObject.Name).Transform;
