@@ -17,6 +17,8 @@ public static class LevelSceneBuilder
     public const string ObstacleTag = "Obstacle";
 
     private const float TopEdgeHeight = 0.12f;
+    private const int TutorialSortingOrder = 5;
+    private const float CanvasReferenceHeight = 1920f;
 
     /// <summary>Builds the scene of level number <paramref name="level"/> (its place in the level list, from 1).</summary>
     public static void Build(string sceneName, string filePath, int level)
@@ -45,6 +47,26 @@ public static class LevelSceneBuilder
         foreach (var placement in file.Objects)
             placer.Place(placement);
         placer.Complete();
+
+        if (file.Tutorial && file.Solution.Count > 0)
+            BuildTutorial(file.Camera, file.Solution[0].Points);
+    }
+
+    // The hand shows the first stored path, from its first point to its last, on the level's own canvas.
+    private static void BuildTutorial(LevelCamera camera, IReadOnlyList<Vector2> path)
+    {
+        var canvas = UiFactory.Canvas("Tutorial Canvas", TutorialSortingOrder);
+        TutorialTemplate.Build(canvas, CanvasPoint(camera, path[0]), CanvasPoint(camera, path[^1]));
+    }
+
+    // Where a play-plane point appears, in canvas units from the canvas centre, seen from the level camera.
+    private static Vector2 CanvasPoint(LevelCamera camera, Vector2 point)
+    {
+        var rotation = Quaternions.Euler(camera.Rotation.X, camera.Rotation.Y, camera.Rotation.Z);
+        var local = Vector3.Transform(new Vector3(point, 0f) - camera.Position, Quaternion.Inverse(rotation));
+        // Canvas units per unit of view-plane height: the canvas is 1920 units tall on a portrait screen.
+        var scale = CanvasReferenceHeight * 0.5f / (local.Z * MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f));
+        return new Vector2(local.X, local.Y) * scale;
     }
 
     private static void BuildFallback(string sceneName, int level)

@@ -20,11 +20,18 @@ public static class SolutionRunner
     {
         GameStatics.Install();
         using var host = EngineHost.CreateHeadless();
+        var player = Start(host, level, levelsDirectory);
+        host.StepUntil(() => player.Result is not null, MaxFrames, FrameSeconds);
+        return player.Result ?? new SolutionResult(level, "", false, 0, 0f, 0f, Time.Elapsed, $"no outcome within {MaxFrames} frames");
+    }
+
+    /// <summary>Starts the game at <paramref name="level"/> on a fresh headless host with a <see cref="SolutionPlayer"/> feeding its pointer; step the host to play.</summary>
+    public static SolutionPlayer Start(EngineHost host, int level, string? levelsDirectory = null)
+    {
         var player = new SolutionPlayer(level, e => Send(host.Pointer, e));
         host.AddSystem(player);
         GameLauncher.Start(level, resetProgress: true, levelsDirectory: levelsDirectory);
-        host.StepUntil(() => player.Result is not null, MaxFrames, FrameSeconds);
-        return player.Result ?? new SolutionResult(level, "", false, 0, 0f, 0f, Time.Elapsed, $"no outcome within {MaxFrames} frames");
+        return player;
     }
 
     /// <summary>Plays every level of the list; writes a line per level and a summary; returns 0 when all are won, else 1.</summary>
