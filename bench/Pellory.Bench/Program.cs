@@ -5,11 +5,13 @@ namespace Pellory.Bench;
 
 public static class BenchMain
 {
-    /// <summary>"demo [--frames N] [--screenshot FILE]" opens the look-check scene; "game …" the scripted real game (<see cref="ScriptedGame"/>); anything else runs benchmarks.</summary>
+    /// <summary>"demo [--frames N] [--screenshot FILE]" opens the look-check scene; "game …" the scripted real game (<see cref="ScriptedGame"/>); "play …" a level's stored solution by scripted mouse (<see cref="ScriptedSolution"/>); anything else runs benchmarks.</summary>
     public static int Main(string[] args)
     {
         if (args is ["game", .. var gameArgs])
             return ScriptedGame.Run(gameArgs);
+        if (args is ["play", .. var playArgs])
+            return ScriptedSolution.Run(playArgs);
         if (args is ["demo", ..])
         {
             int? frames = null;

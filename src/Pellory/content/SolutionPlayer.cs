@@ -49,6 +49,9 @@ public sealed class SolutionPlayer : IEngineSystem
 
     public Phase Current => _phase;
 
+    /// <summary>Frames of the input script still to play while <see cref="Current"/> is <see cref="Phase.Drawing"/>; the last two are the shot button's press and release.</summary>
+    public int PendingSteps => _script.Count;
+
     /// <summary>Set once the level is won, lost, or can no longer be won.</summary>
     public SolutionResult? Result { get; private set; }
 
