@@ -8,12 +8,15 @@ public static class BenchMain
     /// <summary>
     /// "demo [humanoid] [--frames N] [--screenshot FILE] [--console]" opens the look-check scene, or with
     /// "humanoid" the animation demo (--console opens the debug console at once); "game …" the scripted
-    /// real game (<see cref="ScriptedGame"/>); anything else runs benchmarks.
+    /// real game (<see cref="ScriptedGame"/>); "play …" a level's stored solution by scripted mouse
+    /// (<see cref="ScriptedSolution"/>); anything else runs benchmarks.
     /// </summary>
     public static int Main(string[] args)
     {
         if (args is ["game", .. var gameArgs])
             return ScriptedGame.Run(gameArgs);
+        if (args is ["play", .. var playArgs])
+            return ScriptedSolution.Run(playArgs);
         if (args is ["demo", ..])
         {
             var humanoid = args.Length > 1 && args[1] == "humanoid";

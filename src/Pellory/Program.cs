@@ -18,6 +18,9 @@ internal static class Program
             return 64;
         }
 
+        if (options.PlaySolutions)
+            return SolutionRunner.PlayAll(Console.Out);
+
         var dataDirectory = Path.GetFullPath(options.DataDirectory ?? DataDirectory.DefaultDataDirectory());
         if (options.Example is not null)
             dataDirectory = ExampleScenes.DataDirectory(dataDirectory);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Pellory.Content.Templates;
 using Tessaro.Core;
 using Tessaro.Effects;
 using Tessaro.Examples;
@@ -39,8 +40,8 @@ public static class GameSceneBuilder
 
         // Services wake first: the score manager's creation step drops listeners added before it, and
         // the hub's enable step may only activate the level system once the level manager is awake.
-        BuildServices(levels);
-        var (popUpPanel, inputPanel) = BuildCanvas();
+        var hub = BuildServices(levels);
+        var (popUpPanel, inputPanel) = BuildCanvas(hub);
         new GameObject("Desktop Controls").AddComponent<DesktopControls>();
 
         var context = new GameObject("Scene Context").AddComponent<SceneContext>();
@@ -51,7 +52,7 @@ public static class GameSceneBuilder
         context.AddInstaller(main);
     }
 
-    private static void BuildServices(IReadOnlyList<LevelSceneData> levels)
+    private static HubBehaviour BuildServices(IReadOnlyList<LevelSceneData> levels)
     {
         var services = new GameObject("Services");
         T Service<T>(string name) where T : Component, new() => new GameObject(name, services.Transform).AddComponent<T>();
@@ -67,7 +68,6 @@ public static class GameSceneBuilder
         var rewardMachine = Service<RewardMachine>("RewardMachine");
         var popUpManager = Service<PopUpManager>("PopUpManager");
         var stateController = Service<UIStateController>("UIStateController");
-        var uiHub = Service<UIHubBehaviour>("UIHubBehaviour");
         var cameraTarget = Service<CameraTarget>("CameraTarget");
         var levelSystem = Service<LevelSystem>("LevelSystem");
         levelSystem.levels = [.. levels];
@@ -85,11 +85,11 @@ public static class GameSceneBuilder
         hub._scoreManager = scoreManager;
         hub._gameSettingsProvider = settingsProvider;
         hub._cameraTarget = cameraTarget;
-        hub._uiHubBehaviour = uiHub;
         hub._resourceController = resourceController;
+        return hub;
     }
 
-    private static (PopUpPanel PopUpPanel, InputPanel InputPanel) BuildCanvas()
+    private static (PopUpPanel PopUpPanel, InputPanel InputPanel) BuildCanvas(HubBehaviour hub)
     {
         var canvas = UiFactory.Canvas("Canvas", 0);
 
@@ -97,6 +97,9 @@ public static class GameSceneBuilder
         var inputRect = UiFactory.Stretched(canvas, "InputPanel");
         UiFactory.Fill(inputRect, Color.Clear, raycastTarget: true);
         var inputPanel = inputRect.GameObject.AddComponent<InputPanel>();
+        // The same press reaches the panel (start and end) and the broadcaster (the drags that draw).
+        inputRect.GameObject.AddComponent<UIEventsBroadcast>();
+        hub._uiHubBehaviour = HudTemplate.Build(canvas, GameplayContent.Settings);
 
         BuildScorePanel(canvas);
 

@@ -6,7 +6,7 @@ namespace Pellory.Content;
 /// <summary>
 /// Registers the game's scenes with the running host: the preloader (build index 0), the game scene
 /// (build index 1) and one level scene per entry of the level list, each built from its level file
-/// when it loads. Also registers the object templates that level files name.
+/// when it loads.
 /// </summary>
 public static class GameScenes
 {
@@ -17,15 +17,15 @@ public static class GameScenes
     public static void Register(string? levelsDirectory = null)
     {
         var directory = levelsDirectory ?? ContentPaths.LevelsDirectory;
-        BuiltInTemplates.Register();
         var levels = LevelListLoader.Load(Path.Combine(directory, "levels.json"));
         SceneManager.Register(0, PreloaderSceneName, _ => PreloaderSceneBuilder.Build());
         SceneManager.Register(1, GameSceneName, _ => GameSceneBuilder.Build(levels));
-        foreach (var level in levels)
+        for (var i = 0; i < levels.Length; i++)
         {
-            var name = level.SceneName;
+            var name = levels[i].SceneName;
             var file = ContentPaths.LevelFile(directory, name);
-            SceneManager.Register(-1, name, _ => LevelSceneBuilder.Build(name, file));
+            var number = i + 1;
+            SceneManager.Register(-1, name, _ => LevelSceneBuilder.Build(name, file, number));
         }
     }
 }

@@ -29,7 +29,7 @@ public static class GameStatics
         LevelProgressPanel.Instance = null;
         LevelProgressPanel.IsDevelopmentBuild = false;
         EffectsManager._cameraShake = null;
-        TemplateLibrary.Clear();
+        GameplayContent.Reset();
         foreach (var reset in s_perTypeResets)
             reset();
     }

@@ -1,15 +1,16 @@
 using System.Numerics;
 using System.Text.Json;
 using Engine;
+using Pellory.Content.Templates;
 
 namespace Pellory.Content;
 
 /// <summary>
 /// Reads and validates a level file. Every fault is logged with the file, the JSON path and the
 /// reason, and all faults of a file are reported in one pass; a file with any fault gives null, so the
-/// caller shows the fallback scene instead of a half-built level. Object entries must name a template
-/// of <see cref="TemplateLibrary"/>; fields other than template, position, rotation and scale are the
-/// template's own.
+/// caller shows the fallback scene instead of a half-built level. Object entries name one of
+/// <see cref="TemplateNames.Placeable"/>; a field that only other templates take is a fault, and so is a
+/// link to a name the file does not hold or a solution path for a shooter it does not have.
 /// </summary>
 public static class LevelFileLoader
 {
@@ -19,10 +20,13 @@ public static class LevelFileLoader
         CommentHandling = JsonCommentHandling.Skip,
     };
 
-    private static readonly string[] s_topFields = ["name", "hint", "camera", "geometry", "objects", "solution"];
+    private static readonly string[] s_topFields = ["name", "hint", "tutorial", "camera", "geometry", "objects", "solution"];
     private static readonly string[] s_cameraFields = ["position", "rotation", "fieldOfView"];
     private static readonly string[] s_geometryFields = ["kind", "name", "position", "size", "rotation", "color"];
+    private static readonly string[] s_objectFields = ["template", "name", "position", "rotation", "size", "color", "armour", "links", "activeOnStart", "freeze", "coins"];
     private static readonly string[] s_solutionFields = ["shooter", "points"];
+    private static readonly string[] s_armour = ["Helmet", "ShieldLeft", "ShieldRight"];
+    private static readonly string[] s_obstacles = [TemplateNames.ObstacleBox, TemplateNames.ObstacleBall, TemplateNames.ObstacleLog];
 
     public static LevelFile? Load(string path)
     {
@@ -57,6 +61,7 @@ public static class LevelFileLoader
 
     private sealed class Reader(string path)
     {
+        private readonly List<string> _objectPaths = [];
         private int _faults;
 
         public LevelFile? Read(JsonElement root)
@@ -69,11 +74,21 @@ public static class LevelFileLoader
             CheckFields(root, "$", s_topFields);
             var name = OptionalString(root, "$", "name") ?? Path.GetFileNameWithoutExtension(path);
             var hint = OptionalString(root, "$", "hint");
+            var tutorial = false;
+            if (root.TryGetProperty("tutorial", out var tutorialValue))
+            {
+                if (tutorialValue.ValueKind is JsonValueKind.True or JsonValueKind.False)
+                    tutorial = tutorialValue.GetBoolean();
+                else
+                    Fault("$.tutorial", $"expected true or false but found {JsonKinds.Describe(tutorialValue)}");
+            }
             var camera = ReadCamera(root);
             var geometry = ReadArray(root, "geometry", ReadGeometry);
             var objects = ReadArray(root, "objects", ReadObject);
+            CheckNamesAndLinks(objects);
             var solution = ReadArray(root, "solution", ReadSolutionPath);
-            return _faults == 0 ? new LevelFile(path, name, hint, camera!, geometry, objects, solution) : null;
+            CheckSolution(objects.Count(o => o.Template == TemplateNames.Shooter), solution);
+            return _faults == 0 ? new LevelFile(path, name, hint, tutorial, camera!, geometry, objects, solution) : null;
         }
 
         private LevelCamera? ReadCamera(JsonElement root)
@@ -97,13 +112,14 @@ public static class LevelFileLoader
         {
             CheckFields(entry, at, s_geometryFields);
             var kind = LevelGeometryKind.Wall;
-            if (Required(entry, at, "kind", JsonValueKind.String, "\"floor\" or \"wall\"") is { } kindValue)
+            if (Required(entry, at, "kind", JsonValueKind.String, "\"floor\", \"wall\" or \"backdrop\"") is { } kindValue)
             {
                 switch (kindValue.GetString())
                 {
                     case "floor": kind = LevelGeometryKind.Floor; break;
                     case "wall": kind = LevelGeometryKind.Wall; break;
-                    default: Fault($"{at}.kind", $"expected \"floor\" or \"wall\" but found {JsonKinds.Describe(kindValue)}"); break;
+                    case "backdrop": kind = LevelGeometryKind.Backdrop; break;
+                    default: Fault($"{at}.kind", $"expected \"floor\", \"wall\" or \"backdrop\" but found {JsonKinds.Describe(kindValue)}"); break;
                 }
             }
             var name = OptionalString(entry, at, "name") ?? $"{kind} {index}";
@@ -112,29 +128,151 @@ public static class LevelFileLoader
             if (size.X <= 0f || size.Y <= 0f || size.Z <= 0f)
                 Fault($"{at}.size", "every side must be greater than 0");
             var rotation = OptionalVector3(entry, at, "rotation", Vector3.Zero);
-            var color = kind == LevelGeometryKind.Floor ? Palette.Ground : Palette.Wall;
+            var color = kind switch
+            {
+                LevelGeometryKind.Floor => Palette.Ground,
+                LevelGeometryKind.Backdrop => Palette.Backdrop,
+                _ => Palette.Wall,
+            };
             if (OptionalString(entry, at, "color") is { } hex && !Color.TryParseHex(hex, out color))
                 Fault($"{at}.color", $"expected a colour such as \"#9AA3AD\" but found the string \"{hex}\"");
             return new LevelGeometry(kind, name, position, size, rotation, color);
         }
 
-        private LevelObject? ReadObject(JsonElement entry, string at, int index)
+        private ObjectPlacement? ReadObject(JsonElement entry, string at, int index)
         {
+            CheckFields(entry, at, s_objectFields);
             string? template = null;
             if (Required(entry, at, "template", JsonValueKind.String, "a template name") is { } templateValue)
             {
                 template = templateValue.GetString()!;
-                if (!TemplateLibrary.Contains(template))
+                if (!TemplateNames.Placeable.Contains(template))
                 {
-                    var known = TemplateLibrary.Names.Count > 0 ? string.Join(", ", TemplateLibrary.Names) : "none are registered";
-                    Fault($"{at}.template", $"unknown template \"{template}\" (known: {known})");
+                    Fault($"{at}.template", $"unknown template \"{template}\" (known: {string.Join(", ", TemplateNames.Placeable)})");
                     template = null;
                 }
             }
+            var name = OptionalString(entry, at, "name");
             var position = RequiredVector3(entry, at, "position");
             var rotation = OptionalVector3(entry, at, "rotation", Vector3.Zero);
-            var scale = OptionalVector3(entry, at, "scale", Vector3.One);
-            return template is null ? null : new LevelObject(path, at, template, position, rotation, scale, entry.Clone());
+            Vector3? size = null;
+            if (entry.TryGetProperty("size", out _))
+            {
+                size = RequiredVector3(entry, at, "size");
+                if (size.Value.X <= 0f || size.Value.Y <= 0f || size.Value.Z <= 0f)
+                    Fault($"{at}.size", "every side must be greater than 0");
+            }
+
+            var color = ColorType.Default;
+            if (OnlyFor(entry, at, "color", template, TemplateNames.Shooter, TemplateNames.Enemy) is { } colorValue)
+            {
+                if (colorValue.ValueKind != JsonValueKind.String || !Enum.TryParse(colorValue.GetString(), ignoreCase: false, out color) || !Enum.IsDefined(color))
+                    Fault($"{at}.color", $"expected a colour class ({string.Join(", ", Enum.GetNames<ColorType>())}) but found {JsonKinds.Describe(colorValue)}");
+            }
+            var armour = ReadNames(OnlyFor(entry, at, "armour", template, TemplateNames.Enemy), $"{at}.armour", s_armour);
+            var links = ReadNames(OnlyFor(entry, at, "links", template, TemplateNames.Crate, TemplateNames.Releaser), $"{at}.links", null);
+            var activeOnStart = ReadBool(OnlyFor(entry, at, "activeOnStart", template, s_obstacles), $"{at}.activeOnStart");
+            var freeze = ReadBool(OnlyFor(entry, at, "freeze", template, s_obstacles), $"{at}.freeze");
+            int? coins = null;
+            if (OnlyFor(entry, at, "coins", template, TemplateNames.Coin) is { } coinsValue)
+            {
+                if (coinsValue.ValueKind == JsonValueKind.Number && coinsValue.TryGetInt32(out var value) && value > 0)
+                    coins = value;
+                else
+                    Fault($"{at}.coins", $"expected a whole number above 0 but found {JsonKinds.Describe(coinsValue)}");
+            }
+            if (template is null)
+                return null;
+            _objectPaths.Add(at);
+            return new ObjectPlacement
+            {
+                Template = template,
+                Name = name,
+                Position = position,
+                Rotation = rotation,
+                Size = size,
+                Color = color,
+                Armour = armour,
+                Links = links,
+                ActiveOnStart = activeOnStart,
+                Freeze = freeze,
+                Coins = coins,
+            };
+        }
+
+        // A field that belongs to other templates is a mistake, not something to ignore quietly.
+        private JsonElement? OnlyFor(JsonElement entry, string at, string field, string? template, params string[] templates)
+        {
+            if (!entry.TryGetProperty(field, out var value))
+                return null;
+            if (template is not null && Array.IndexOf(templates, template) < 0)
+            {
+                Fault($"{at}.{field}", $"only {string.Join(", ", templates)} take this field, not {template}");
+                return null;
+            }
+            return value;
+        }
+
+        private List<string> ReadNames(JsonElement? value, string at, string[]? allowed)
+        {
+            var names = new List<string>();
+            if (value is not { } array)
+                return names;
+            if (array.ValueKind != JsonValueKind.Array)
+            {
+                Fault(at, $"expected an array of names but found {JsonKinds.Describe(array)}");
+                return names;
+            }
+            var i = 0;
+            foreach (var item in array.EnumerateArray())
+            {
+                if (item.ValueKind != JsonValueKind.String)
+                    Fault($"{at}[{i}]", $"expected a name but found {JsonKinds.Describe(item)}");
+                else if (allowed is not null && Array.IndexOf(allowed, item.GetString()) < 0)
+                    Fault($"{at}[{i}]", $"unknown {JsonKinds.Describe(item)} (known: {string.Join(", ", allowed)})");
+                else
+                    names.Add(item.GetString()!);
+                i++;
+            }
+            return names;
+        }
+
+        private bool ReadBool(JsonElement? value, string at)
+        {
+            if (value is not { } flag)
+                return false;
+            if (flag.ValueKind is JsonValueKind.True or JsonValueKind.False)
+                return flag.GetBoolean();
+            Fault(at, $"expected true or false but found {JsonKinds.Describe(flag)}");
+            return false;
+        }
+
+        // Names and links can only be checked once every object is read.
+        private void CheckNamesAndLinks(IReadOnlyList<ObjectPlacement> objects)
+        {
+            var byName = new Dictionary<string, ObjectPlacement>(StringComparer.Ordinal);
+            for (var i = 0; i < objects.Count; i++)
+            {
+                var name = objects[i].Name ?? objects[i].Template;
+                if (objects[i].Name is not null && !byName.TryAdd(name, objects[i]))
+                    Fault($"{_objectPaths[i]}.name", $"the name \"{name}\" is used by an earlier object; names must be unique");
+                else
+                    byName.TryAdd(name, objects[i]);
+            }
+            for (var i = 0; i < objects.Count; i++)
+            {
+                var links = objects[i].Links;
+                for (var j = 0; j < links.Count; j++)
+                {
+                    var at = $"{_objectPaths[i]}.links[{j}]";
+                    if (!byName.TryGetValue(links[j], out var target))
+                        Fault(at, $"no object is named \"{links[j]}\"");
+                    else if (objects[i].Template == TemplateNames.Crate && target.Template != TemplateNames.Releaser)
+                        Fault(at, $"a crate links to a releaser, and \"{links[j]}\" is a {target.Template}");
+                    else if (objects[i].Template == TemplateNames.Releaser && target.Template != TemplateNames.Crate && Array.IndexOf(s_obstacles, target.Template) < 0)
+                        Fault(at, $"a releaser links to obstacles and crates, and \"{links[j]}\" is a {target.Template}");
+                }
+            }
         }
 
         private LevelSolutionPath? ReadSolutionPath(JsonElement entry, string at, int index)
@@ -158,6 +296,19 @@ public static class LevelFileLoader
                     Fault($"{at}.points", $"a path needs at least 2 points but has {i}");
             }
             return new LevelSolutionPath(shooter, points);
+        }
+
+        private void CheckSolution(int shooters, List<LevelSolutionPath> solution)
+        {
+            var seen = new HashSet<int>();
+            for (var i = 0; i < solution.Count; i++)
+            {
+                var shooter = solution[i].Shooter;
+                if (shooter >= shooters)
+                    Fault($"$.solution[{i}].shooter", $"the level has {shooters} shooter(s), so there is no shooter {shooter}");
+                else if (!seen.Add(shooter))
+                    Fault($"$.solution[{i}].shooter", $"shooter {shooter} already has a path; one path per shooter");
+            }
         }
 
         private List<T> ReadArray<T>(JsonElement root, string field, Func<JsonElement, string, int, T?> read) where T : class

@@ -1,8 +1,9 @@
 namespace Pellory.Content;
 
-/// <summary>The kinds of static level geometry; both stop bullets.</summary>
+/// <summary>The kinds of static level geometry: floors and walls stop bullets; backdrops are far scenery that nothing touches.</summary>
 public enum LevelGeometryKind
 {
     Floor,
     Wall,
+    Backdrop,
 }

@@ -1,0 +1,86 @@
+using System.Globalization;
+using Engine;
+using Engine.Backends.Raylib;
+using Pellory.Content;
+
+namespace Pellory.Bench;
+
+/// <summary>
+/// "play --level N --shots DIR [--frames F]" plays level N's stored solution in a window by scripted
+/// mouse input and saves four screenshots in DIR: the line being drawn, the bullets in flight, the
+/// first killed enemies flying as ragdolls, and the won state. Prints the result line at the end.
+/// </summary>
+public static class ScriptedSolution
+{
+    private const float FlightDelay = 0.25f;
+    private const float RagdollDelay = 0.35f;
+    private const float WonDelay = 1.5f;
+
+    public static int Run(IReadOnlyList<string> args)
+    {
+        var level = 1;
+        var shots = ".";
+        int? frames = 900;
+        for (var i = 0; i + 1 < args.Count; i += 2)
+        {
+            var value = args[i + 1];
+            switch (args[i])
+            {
+                case "--level": level = int.Parse(value, CultureInfo.InvariantCulture); break;
+                case "--shots": shots = value; break;
+                case "--frames": frames = int.Parse(value, CultureInfo.InvariantCulture); break;
+                default: throw new ArgumentException($"unknown argument '{args[i]}'");
+            }
+        }
+        Directory.CreateDirectory(shots);
+
+        GameStatics.Install();
+        SolutionPlayer? player = null;
+        var code = WindowHost.Run(new WindowOptions { Title = "Pellory", Frames = frames }, host =>
+        {
+            player = new SolutionPlayer(level, host.Input.QueuePointer);
+            host.AddSystem(player);
+            host.AddSystem(new Photographer(host, player, Path.GetFullPath(shots), level));
+            GameLauncher.Start(level, resetProgress: true);
+        });
+        Console.WriteLine(player?.Result?.ToString() ?? $"Level {level}: no outcome within {frames} frames");
+        return code;
+    }
+
+    private sealed class Photographer(EngineHost host, SolutionPlayer player, string directory, int level) : IEngineSystem
+    {
+        private readonly HashSet<string> _taken = [];
+        private float? _flyingSince;
+        private float? _firstKill;
+        private float? _doneSince;
+
+        public void EndOfFrame()
+        {
+            var now = Time.Elapsed;
+            if (player.Current == SolutionPlayer.Phase.Drawing && player.PendingSteps == 4)
+                Take("1-drawing");
+            if (player.Current == SolutionPlayer.Phase.Flying)
+            {
+                _flyingSince ??= now;
+                if (now - _flyingSince >= FlightDelay)
+                    Take("2-flight");
+            }
+            if (_firstKill is null && SceneObjects.FindObjectsByType<BaseEnemyBehaviour>().Any(e => e.IsDeath))
+                _firstKill = now;
+            if (now - _firstKill >= RagdollDelay)
+                Take("3-ragdolls");
+            if (player.Result is not null)
+            {
+                _doneSince ??= now;
+                if (now - _doneSince >= WonDelay)
+                    Take("4-outcome");
+            }
+        }
+
+        private void Take(string name)
+        {
+            if (_taken.Add(name) && host.Backend is RaylibBackend backend)
+                backend.RequestScreenshot(Path.Combine(directory, $"level{level}-{name}.png"));
+        }
+    }
+}
