@@ -22,6 +22,7 @@ public class VolleyTests
         Assert.False(game.Shooter("S").IsShotComplete);
         Assert.True(game.StepUntil(() => game.Enemy("E").IsDeath, 3f), "the bullet did not kill the enemy");
         var killedAt = Time.UnscaledElapsed;
+        Assert.False(game.Enemy("E").Transform.Find("Marker")!.GameObject.ActiveSelf, "a dead enemy still shows its class marker");
 
         Assert.True(game.StepUntil(() => game.LevelManager.LevelState == LevelManager.LevelStateType.Won, 3f));
         // The real-time delay starts inside the kill's frame, which already counts towards it.
