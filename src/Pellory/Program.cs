@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Backends.Raylib;
 using Pellory.Content;
+using Tessaro.Core;
 
 namespace Pellory;
 
@@ -31,11 +32,14 @@ internal static class Program
             }, _ =>
             {
                 Haptics.Backend = new AudioCueHaptics(new RaylibAudioCues());
+                // Set after the host exists, since a new host resets the game's statics.
+                LevelProgressPanel.IsDevelopmentBuild = options.Development;
                 GameLauncher.Start(options.Level, options.ResetProgress);
             });
         }
 
         using var host = EngineHost.CreateHeadless(dataDirectory);
+        LevelProgressPanel.IsDevelopmentBuild = options.Development;
         GameLauncher.Start(options.Level, options.ResetProgress);
         host.StepFrames(options.Frames ?? 60);
         return 0;

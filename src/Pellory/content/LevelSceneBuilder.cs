@@ -36,6 +36,7 @@ public static class LevelSceneBuilder
         var objects = new GameObject("Objects", root.Transform).Transform;
         foreach (var entry in file.Objects)
             TemplateLibrary.Instantiate(entry, objects);
+        LevelLook.Apply(root);
     }
 
     private static void BuildFallback(string sceneName)
