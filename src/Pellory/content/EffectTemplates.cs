@@ -95,7 +95,7 @@ internal static class EffectTemplates
                 var pieces = emitter.AddComponent<ParticleSystem>();
                 pieces.RenderMode = ParticleRenderMode.Quad;
                 pieces.StartColor = color;
-                pieces.StartSize = 0.2f;
+                pieces.StartSize = 0.3f;
                 pieces.StartSpeed = 6f;
                 pieces.StartSpeedRandomness = 0.5f;
                 pieces.ConeAngle = 60f;

@@ -37,8 +37,10 @@ public static class LevelLook
                 Log.Warning($"Level geometry '{box.GameObject.Name}' does not match the file's piece '{pieces[i].Name}'; the rest keeps its file colours.");
                 return;
             }
-            box.GetComponent<MeshRenderer>()?.SkinSetBaseColorType(pieces[i].Kind == LevelGeometryKind.Floor ? SceneSkinTags.Ground : SceneSkinTags.Walls);
-            box.Find("Top Edge")?.GetComponent<MeshRenderer>()?.SkinSetBaseColorType(SceneSkinTags.WallTop);
+            var isFloor = pieces[i].Kind == LevelGeometryKind.Floor;
+            box.GetComponent<MeshRenderer>()?.SkinSetBaseColorType(isFloor ? SceneSkinTags.Ground : SceneSkinTags.Walls);
+            // The camera looks down on a floor's whole top, which is its edge strip: it stays ground.
+            box.Find("Top Edge")?.GetComponent<MeshRenderer>()?.SkinSetBaseColorType(isFloor ? SceneSkinTags.Ground : SceneSkinTags.WallTop);
         }
     }
 

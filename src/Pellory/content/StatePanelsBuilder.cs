@@ -23,7 +23,7 @@ public static class StatePanelsBuilder
     /// <summary>Where the HUD's star panel sits, from the canvas centre; the win card's star slots match it.</summary>
     public static readonly Vector2 StarsCentre = new(0f, 420f);
 
-    private static readonly Color s_dim = new(0.08f, 0.1f, 0.16f, 0.6f);
+    private static readonly Color s_dim = new(0.08f, 0.1f, 0.16f, 0.5f);
     private static readonly Color s_shadow = new(0.05f, 0.07f, 0.12f, 0.28f);
     private static readonly Color s_status = TemplateKit.Hex("#FF8A1F");
     private static readonly Color s_track = TemplateKit.Hex("#E3E7EE");
@@ -35,7 +35,8 @@ public static class StatePanelsBuilder
         root.GameObject.SetActive(false);
 
         var ready = Group("Ready", root);
-        PlayText(Text("Start prompt", ready, new Vector2(0.5f, 0f), new Vector2(0f, 420f), new Vector2(980f, 130f), StartPrompt, 76f, Font.Bold));
+        // Where the shot button appears once the level runs.
+        PlayText(Text("Start prompt", ready, new Vector2(0.5f, 0f), new Vector2(0f, 205f), new Vector2(980f, 130f), StartPrompt, 76f, Font.Bold));
 
         var playing = Group("Playing", root);
         BuildPauseButton(playing, levelManager);
@@ -56,13 +57,15 @@ public static class StatePanelsBuilder
         var percent = Text("Percent", result, Centre, new Vector2(0f, -70f), new Vector2(260f, 110f), "0%", 80f, Font.Bold);
         percent.Color = Palette.Ink;
 
-        var won = Group("Won", root);
+        // Empty on a loss too: no stars earned.
         for (var i = 0; i < 3; i++)
         {
             var size = i == 1 ? 170f : 140f;
-            var slot = Image($"Star slot {i + 1}", won, Centre, StarsCentre + new Vector2((i - 1) * 180f, i == 1 ? 20f : 0f), new Vector2(size, size), s_emptyStar);
+            var slot = Image($"Star slot {i + 1}", result, Centre, StarsCentre + new Vector2((i - 1) * 180f, i == 1 ? 20f : 0f), new Vector2(size, size), s_emptyStar);
             slot.Sprite = TemplateKit.StarSprite();
         }
+
+        var won = Group("Won", root);
         var continueButton = ButtonAt("Continue", won, Centre, new Vector2(0f, -400f), new Vector2(560f, 160f), "Continue");
         var winPanel = won.GameObject.AddComponent<WinPanel>();
         if (effectsManager is not null)
@@ -121,21 +124,21 @@ public static class StatePanelsBuilder
         card.SkinSetColorType(SceneSkinTags.Panel);
     }
 
-    // 400 wide, so the badges stay clear of the pause button on the left and the coin counter on the right.
+    // 360 wide, so the badges stay clear of the pause button on the left and the coin counter on the right.
     private static void BuildProgressPanel(RectTransform root, LevelManager levelManager)
     {
-        var panelRect = Rect("Level progress", root, new Vector2(0.5f, 1f), new Vector2(0f, -95f), new Vector2(400f, 100f));
+        var panelRect = Rect("Level progress", root, new Vector2(0.5f, 1f), new Vector2(0f, -95f), new Vector2(360f, 100f));
         var panel = panelRect.GameObject.AddComponent<LevelProgressPanel>();
         panel.Construct(levelManager);
-        panel.currentLevelIndicator = Badge("Current level", panelRect, new Vector2(0f, 0.5f), new Vector2(46f, 0f), "1", SceneSkinTags.SliderFill, Palette.Ink);
-        panel.nextLevelIndicator = Badge("Next level", panelRect, new Vector2(1f, 0.5f), new Vector2(-46f, 0f), "2", SceneSkinTags.SliderBackground, Color.White);
+        panel.currentLevelIndicator = Badge("Current level", panelRect, new Vector2(0f, 0.5f), new Vector2(40f, 0f), "1", SceneSkinTags.SliderFill, Palette.Ink);
+        panel.nextLevelIndicator = Badge("Next level", panelRect, new Vector2(1f, 0.5f), new Vector2(-40f, 0f), "2", SceneSkinTags.SliderBackground, Color.White);
 
-        var stagesRect = Rect("Stages", panelRect, Centre, Vector2.Zero, new Vector2(204f, 30f));
+        var stagesRect = Rect("Stages", panelRect, Centre, Vector2.Zero, new Vector2(176f, 30f));
         var stages = stagesRect.GameObject.AddComponent<StageProgressSlider>();
         stages.Construct(levelManager);
         for (var i = 0; i < 3; i++)
         {
-            var markRect = Rect($"Stage {i + 1}", stagesRect, Centre, new Vector2((i - 1) * 70f, 0f), new Vector2(62f, 26f));
+            var markRect = Rect($"Stage {i + 1}", stagesRect, Centre, new Vector2((i - 1) * 60f, 0f), new Vector2(52f, 24f));
             var mark = markRect.GameObject.AddComponent<StageIndicatorBehaviour>();
             var back = markRect.GameObject.AddComponent<Image>();
             back.CornerRadius = 13f;
@@ -150,8 +153,8 @@ public static class StatePanelsBuilder
         }
         panel.stageProgressSlider = stages;
 
-        var previous = ButtonAt("Previous level (debug)", panelRect, new Vector2(0f, 0f), new Vector2(46f, -50f), new Vector2(92f, 64f), "<");
-        var next = ButtonAt("Next level (debug)", panelRect, new Vector2(1f, 0f), new Vector2(-46f, -50f), new Vector2(92f, 64f), ">");
+        var previous = ButtonAt("Previous level (debug)", panelRect, new Vector2(0f, 0f), new Vector2(40f, -50f), new Vector2(92f, 64f), "<");
+        var next = ButtonAt("Next level (debug)", panelRect, new Vector2(1f, 0f), new Vector2(-40f, -50f), new Vector2(92f, 64f), ">");
         previous.GameObject.SetActive(LevelProgressPanel.IsDevelopmentBuild);
         next.GameObject.SetActive(LevelProgressPanel.IsDevelopmentBuild);
         panel.previousLevelButtonDEBUG = previous;
@@ -160,10 +163,10 @@ public static class StatePanelsBuilder
 
     private static Label Badge(string name, Component parent, Vector2 anchor, Vector2 position, string text, SkinTag fill, Color ink)
     {
-        var disc = Image(name + " badge", parent, anchor, position, new Vector2(88f, 88f), Color.White);
-        disc.CornerRadius = 44f;
+        var disc = Image(name + " badge", parent, anchor, position, new Vector2(80f, 80f), Color.White);
+        disc.CornerRadius = 40f;
         disc.SkinSetColorType(fill);
-        var label = Text(name, disc, Centre, Vector2.Zero, new Vector2(88f, 88f), text, 48f, Font.Bold);
+        var label = Text(name, disc, Centre, Vector2.Zero, new Vector2(80f, 80f), text, 44f, Font.Bold);
         label.Color = ink;
         return label;
     }
