@@ -6,7 +6,7 @@ namespace Pellory.Content;
 
 /// <summary>
 /// Dresses a built level scene: its level number for the skin setters, the theme's colours on the
-/// ground, the walls and their top edges, and a level camera that keeps the level box framed on
+/// ground, the walls and their top edges and the flat distant ground, and a level camera that keeps the level box framed on
 /// every window shape.
 /// </summary>
 public static class LevelLook
@@ -22,6 +22,8 @@ public static class LevelLook
             levelRoot.AddComponent<LevelInfo>().SetLevel(levelManager.Level);
         if (levelRoot.GetComponent<LevelSceneInfo>() is { } info && levelRoot.Transform.Find("Geometry") is { } geometry)
             SkinGeometry(info.File.Geometry, geometry);
+        if (levelRoot.Transform.Find("Objects") is { } objects)
+            SkinDistantGround(objects);
         if (levelRoot.GetComponentInChildren<GameCameraBehaviour>(includeInactive: true) is { } gameCamera)
             KeepFramed(gameCamera.GameObject);
     }
@@ -41,6 +43,18 @@ public static class LevelLook
             box.GetComponent<MeshRenderer>()?.SkinSetBaseColorType(isFloor ? SceneSkinTags.Ground : SceneSkinTags.Walls);
             // The camera looks down on a floor's whole top, which is its edge strip: it stays ground.
             box.Find("Top Edge")?.GetComponent<MeshRenderer>()?.SkinSetBaseColorType(isFloor ? SceneSkinTags.Ground : SceneSkinTags.WallTop);
+        }
+    }
+
+    // A flat backdrop continues the floor towards the horizon, so it takes the ground's colour; the tall
+    // ones fade into the theme's fog on their own.
+    private static void SkinDistantGround(Transform objects)
+    {
+        foreach (var child in objects.Children)
+        {
+            if (child.GameObject.Name.StartsWith(BuiltInTemplates.Backdrop, StringComparison.Ordinal)
+                && child.LocalScale.Y * 4f < child.LocalScale.X && child.GetComponent<MeshRenderer>() is { } renderer)
+                renderer.SkinSetBaseColorType(SceneSkinTags.Ground);
         }
     }
 
