@@ -2,6 +2,7 @@ using Engine;
 using Engine.Backends.Raylib;
 using Pellory.Content;
 using Pellory.Content.Examples;
+using Tessaro.Core;
 
 namespace Pellory;
 
@@ -26,6 +27,8 @@ internal static class Program
             dataDirectory = ExampleScenes.DataDirectory(dataDirectory);
         void Start()
         {
+            // Set after the host exists, since a new host resets the game's statics.
+            LevelProgressPanel.IsDevelopmentBuild = options.Development;
             if (options.Example is { } example)
                 ExampleScenes.Start(example);
             else

@@ -20,11 +20,11 @@ internal sealed class RealGame : IDisposable
 
     public static bool PreloaderLoaded => SceneManager.LoadedScenes.Any(s => s.BuildIndex == 0);
 
-    /// <summary>Creates the host and starts the game; <paramref name="beforeStart"/> runs on the fresh host first (to store values or register templates).</summary>
-    public static RealGame Start(string? dataDirectory = null, string? levelsDirectory = null, Action? beforeStart = null)
+    /// <summary>Creates the host (a window of <paramref name="width"/> × <paramref name="height"/> pixels) and starts the game; <paramref name="beforeStart"/> runs on the fresh host first (to store values or register templates).</summary>
+    public static RealGame Start(string? dataDirectory = null, string? levelsDirectory = null, Action? beforeStart = null, int width = 540, int height = 960)
     {
         GameStatics.Install();
-        var game = new RealGame(EngineHost.CreateHeadless(dataDirectory));
+        var game = new RealGame(EngineHost.CreateHeadless(dataDirectory, width, height));
         beforeStart?.Invoke();
         GameLauncher.Start(levelsDirectory: levelsDirectory);
         return game;
@@ -45,6 +45,8 @@ internal sealed class RealGame : IDisposable
         Host.Pointer.Up(screen);
         Host.Step(Frame);
     }
+
+    public HubBehaviour Hub => SceneObjects.FindFirstObjectByType<HubBehaviour>() ?? throw new InvalidOperationException("The game scene is not loaded.");
 
     public void Dispose() => Host.Dispose();
 }

@@ -43,8 +43,12 @@ internal static class Lifecycle
             if (components[i] is Behaviour b)
                 Refresh(b);
         var children = root.Transform.Children;
-        for (var i = 0; i < children.Count; i++)
-            RefreshHierarchy(children[i].GameObject);
+        if (children.Count == 0)
+            return;
+        // A copy: a child that wakes may move itself out (to the root of the persistent scene), and a
+        // live list would then skip its next sibling, which would never wake.
+        foreach (var child in children.ToArray())
+            RefreshHierarchy(child.GameObject);
     }
 
     public static void Report(Behaviour b, string step, Exception e) =>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Pellory.Content.Templates;
+using Tessaro.Assistance;
 using Tessaro.Core;
 using Tessaro.Effects;
 using Tessaro.Examples;
@@ -8,12 +9,14 @@ using Tessaro.Examples;
 namespace Pellory.Content;
 
 /// <summary>
-/// Builds build index 1: the main camera and light, the services under the hub, the canvas with the
-/// input panel, pop-up panel, start panel and score panel, and the injection context that binds them.
+/// Builds build index 1: the main camera and light, the services under the hub (with the skins),
+/// the canvas with the input panel, score panel, state panels, start panel and pop-up panel, and
+/// the injection context that binds them.
 /// </summary>
 public static class GameSceneBuilder
 {
-    public const string StartPrompt = "Tap to play";
+    /// <summary>Where reward icons land, from the canvas's top right corner: the HUD's coin icon.</summary>
+    public static readonly Vector2 CoinCounterIcon = new(-295f, -95f);
 
     /// <summary>Where the main camera stands until a level's camera takes over: a 10-unit-wide level seen from the front.</summary>
     public static readonly Vector3 DefaultCameraPosition = new(0f, 8f, -17f);
@@ -33,10 +36,14 @@ public static class GameSceneBuilder
         camera.FieldOfView = DefaultFieldOfView;
         camera.BackgroundColor = Palette.Sky;
         cameraObject.Transform.SetPositionAndRotation(DefaultCameraPosition, Quaternions.Euler(DefaultCameraPitch, 0f, 0f));
+        camera.SkinSetBackgroundColorType(SceneSkinTags.CameraBackground);
+        // The shake is added on top of the level camera's pose that the main camera copies.
+        cameraObject.AddComponent<CameraImpulseListener>();
 
         var sun = new GameObject("Sun").AddComponent<Light>();
         sun.Transform.Rotation = Quaternions.Euler(50f, -30f, 0f);
         sun.Intensity = 0.9f;
+        SkinSetterAttachment.SetterOf(sun).GetModuleSafe<SkinSetterModuleLight>().ColorType = SceneSkinTags.Light;
 
         // Services wake first: the score manager's creation step drops listeners added before it, and
         // the hub's enable step may only activate the level system once the level manager is awake.
@@ -65,20 +72,25 @@ public static class GameSceneBuilder
         var inputManager = Service<InputManager>("InputManager");
         var hapticManager = Service<HapticManager>("HapticManager");
         var effectsManager = Service<EffectsManager>("EffectsManager");
+        EffectTemplates.Install(effectsManager);
         var rewardMachine = Service<RewardMachine>("RewardMachine");
         var popUpManager = Service<PopUpManager>("PopUpManager");
-        var stateController = Service<UIStateController>("UIStateController");
         var cameraTarget = Service<CameraTarget>("CameraTarget");
         var levelSystem = Service<LevelSystem>("LevelSystem");
         levelSystem.levels = [.. levels];
         levelSystem.GameObject.SetActive(false);
+        SkinsContentLoader.Install(new GameObject("Skins", services.Transform), SkinsContentLoader.Load(ContentPaths.Skins));
+        new GameObject("Fog", services.Transform).AddComponent<SkinColorSetterFogBehaviour>().FogCT = SceneSkinTags.Fog;
+        var shake = new GameObject("Camera Shake", services.Transform);
+        shake.SetActive(false);
+        shake.AddComponent<CameraImpulseController>().impulseSource = shake.AddComponent<ImpulseSource>();
+        shake.SetActive(true);
 
         var hub = new GameObject("Hub").AddComponent<HubBehaviour>();
         hub._rewardMachine = rewardMachine;
         hub._hapticManager = hapticManager;
         hub._levelSystem = levelSystem;
         hub._levelManager = levelManager;
-        hub._stateController = stateController;
         hub._effectsManager = effectsManager;
         hub._inputManager = inputManager;
         hub._popUpManager = popUpManager;
@@ -89,6 +101,7 @@ public static class GameSceneBuilder
         return hub;
     }
 
+    // The HUD and the state controller are the hub's: they are set before the injection context reads the hub.
     private static (PopUpPanel PopUpPanel, InputPanel InputPanel) BuildCanvas(HubBehaviour hub)
     {
         var canvas = UiFactory.Canvas("Canvas", 0);
@@ -99,26 +112,39 @@ public static class GameSceneBuilder
         var inputPanel = inputRect.GameObject.AddComponent<InputPanel>();
         // The same press reaches the panel (start and end) and the broadcaster (the drags that draw).
         inputRect.GameObject.AddComponent<UIEventsBroadcast>();
-        hub._uiHubBehaviour = HudTemplate.Build(canvas, GameplayContent.Settings);
 
         BuildScorePanel(canvas);
+        hub._stateController = StatePanelsBuilder.Build(canvas, hub.LevelManager, hub.EffectsManager);
+        // Above the state panels, so a result card never covers the HUD and its stars stay out of the playing group's fades.
+        hub._uiHubBehaviour = HudTemplate.Build(canvas, GameplayContent.Settings);
 
-        var startRect = UiFactory.Stretched(canvas, "StartPanel");
-        startRect.GameObject.AddComponent<StartPanel>();
-        UiFactory.Text(UiFactory.Placed(startRect, "Prompt", new Vector2(0.5f, 0f), new Vector2(0f, 420f), new Vector2(900f, 120f)), StartPrompt, 76f, Font.Bold);
+        // The start prompt is the ready state's; this panel only turns the first touch into the start.
+        UiFactory.Stretched(canvas, "StartPanel").GameObject.AddComponent<StartPanel>();
 
         var popUpRect = UiFactory.Stretched(canvas, "PopUpPanel");
         var popUpPanel = popUpRect.GameObject.AddComponent<PopUpPanel>();
         popUpPanel._container = UiFactory.Stretched(popUpRect, "Container");
-        popUpPanel._defaultTargetRect = UiFactory.Placed(popUpRect, "DefaultTarget", new Vector2(1f, 1f), new Vector2(-60f, -60f), new Vector2(120f, 120f));
+        var target = UiFactory.Placed(popUpRect, "DefaultTarget", new Vector2(1f, 1f), CoinCounterIcon, new Vector2(72f, 72f));
+        target.Pivot = new Vector2(0.5f, 0.5f);
+        popUpPanel._defaultTargetRect = target;
         return (popUpPanel, inputPanel);
     }
 
+    // A small column under the pause button, clear of the progress panel and the path budget.
     private static void BuildScorePanel(RectTransform canvas)
     {
-        var rect = UiFactory.Placed(canvas, "ScorePanel", new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(600f, 200f));
+        var rect = UiFactory.Placed(canvas, "ScorePanel", new Vector2(0f, 1f), new Vector2(40f, -175f), new Vector2(210f, 120f));
         var panel = rect.GameObject.AddComponent<ScorePanel>();
-        panel.ScoreText = UiFactory.Text(UiFactory.Placed(rect, "Score", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(600f, 110f)), "0", 96f, Font.Bold);
-        panel.BestScoreText = UiFactory.Text(UiFactory.Placed(rect, "BestScore", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(600f, 60f)), "Best: 0", 44f, Font.Regular);
+        panel.ScoreText = ThemedText(UiFactory.Placed(rect, "Score", new Vector2(0f, 1f), Vector2.Zero, new Vector2(210f, 70f)), "0", 60f, Font.Bold);
+        panel.BestScoreText = ThemedText(UiFactory.Placed(rect, "BestScore", new Vector2(0f, 0f), Vector2.Zero, new Vector2(210f, 46f)), "Best: 0", 34f, Font.Regular);
+    }
+
+    private static Label ThemedText(RectTransform rect, string text, float size, Font font)
+    {
+        var label = UiFactory.Text(rect, text, size, font);
+        label.Alignment = TextAlignment.MiddleLeft;
+        label.SkinSetColorType(SceneSkinTags.Text);
+        label.SkinSetOutlineColorType(SceneSkinTags.TextOutline);
+        return label;
     }
 }

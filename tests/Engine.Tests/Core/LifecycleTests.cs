@@ -30,6 +30,23 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void SceneLoad_ChildThatMovesItselfToTheRootWhenWaking_DoesNotKeepItsNextSiblingAsleep()
+    {
+        using var host = EngineHost.CreateHeadless();
+        var journal = new List<string>();
+        SceneManager.Register(0, "Test", _ =>
+        {
+            var parent = new GameObject("Parent");
+            var mover = Recorder("Mover", journal, parent.Transform);
+            mover.OnAwake = self => self.Transform.SetParent(null);
+            Recorder("Sibling", journal, parent.Transform);
+        });
+        SceneManager.LoadScene(0);
+
+        Assert.Equal(["Mover:Awake", "Mover:OnEnable", "Sibling:Awake", "Sibling:OnEnable"], journal);
+    }
+
+    [Fact]
     public void Instantiate_DuringUpdate_WakesAtOnce_StartsAndUpdatesFromTheNextFrame()
     {
         using var host = EngineHost.CreateHeadless();

@@ -8,9 +8,15 @@ internal class StepRecorder : Behaviour
 
     public Action<StepRecorder>? OnUpdate;
 
+    public Action<StepRecorder>? OnAwake;
+
     private string Id => GameObject.Name;
 
-    protected internal override void Awake() => Sink.Add($"{Id}:Awake");
+    protected internal override void Awake()
+    {
+        Sink.Add($"{Id}:Awake");
+        OnAwake?.Invoke(this);
+    }
     protected internal override void OnEnable() => Sink.Add($"{Id}:OnEnable");
     protected internal override void Start() => Sink.Add($"{Id}:Start");
     protected internal override void FixedUpdate() => Sink.Add($"{Id}:FixedUpdate");

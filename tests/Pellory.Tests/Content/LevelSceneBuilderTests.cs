@@ -49,7 +49,9 @@ public class LevelSceneBuilderTests
         var wall = root.Transform.Find("Geometry/Left")!.GameObject;
         Assert.Equal(LevelSceneBuilder.ObstacleTag, wall.Tag);
         Assert.Equal(new Vector3(-3, 2, 0), wall.Transform.Position);
-        Assert.Equal(0x11 / 255f, wall.GetComponent<MeshRenderer>()!.Material.Color.R, 1e-4f);
+        Assert.NotNull(wall.GetComponent<BoxCollider>());
+        // The theme of level 1 (the bright day's walls, #E9DCC4) colours the wall over the file's colour.
+        Assert.Equal(0xE9 / 255f, wall.GetComponent<MeshRenderer>()!.Material.Color.R, 1e-4f);
         var hits = Physics.RaycastAll(new Ray(new Vector3(-6, 2, 0), Vector3.UnitX), 5f);
         Assert.Contains(hits, h => h.Collider.GameObject == wall);
         Assert.Null(root.Transform.Find("Geometry/Hill")!.GameObject.GetComponent<BoxCollider>());

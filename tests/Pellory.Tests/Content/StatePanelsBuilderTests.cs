@@ -29,4 +29,20 @@ public class StatePanelsBuilderTests
         Assert.Equal(2, game.LevelManager.Level);
         Assert.Equal("2", LevelProgressPanel.Instance!.currentLevelIndicator!.Text);
     }
+
+    [Theory]
+    [InlineData(new string[0], false)]
+    [InlineData(new[] { "--dev" }, true)]
+    public void DebugButtons_ShowAndAct_OnlyInADevelopmentRun(string[] args, bool development)
+    {
+        var (options, _) = CommandLine.Parse(args);
+        using var game = RealGame.Start(beforeStart: () => LevelProgressPanel.IsDevelopmentBuild = options!.Development).WaitUntilReady();
+        var next = LevelProgressPanel.Instance!.nextLevelButtonDEBUG!;
+        var previous = LevelProgressPanel.Instance.previousLevelButtonDEBUG!;
+        Assert.Equal((development, development), (next.GameObject.ActiveInHierarchy, previous.GameObject.ActiveInHierarchy));
+
+        next.OnClick.Invoke();
+        Assert.True(game.Host.StepUntil(() => LevelSystem.IsLevelLoad, 120));
+        Assert.Equal(development ? 2 : 1, game.LevelManager.Level);
+    }
 }

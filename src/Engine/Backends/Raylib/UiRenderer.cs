@@ -44,7 +44,11 @@ internal sealed class UiRenderer(RaylibResources resources)
             var centre = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
             var outer = MathF.Min(rect.Width, rect.Height) / 2f;
             var inner = image.RingWidth > 0f ? MathF.Max(0f, outer - image.RingWidth * scale) : 0f;
-            if (image.FillAmount > 0f)
+            if (image.FillAmount <= 0f)
+                return;
+            if (image.Sprite is { } radialSprite)
+                DrawRadialSprite(radialSprite, rect, image.FillAmount, rl);
+            else
                 Rl.Raylib.DrawRing(centre, inner, outer, -90f, -90f + 360f * image.FillAmount, 64, rl);
             return;
         }
@@ -91,6 +95,47 @@ internal sealed class UiRenderer(RaylibResources resources)
             Rl.Raylib.DrawRectangleRounded(filled, Math.Clamp(radius * 2f / shortest, 0f, 1f), 12, rl);
         else
             Rl.Raylib.DrawRectangleRec(filled, rl);
+    }
+
+    // The sprite's shape revealed clockwise from the top, as a fan of triangles out to the rectangle's edge.
+    private void DrawRadialSprite(Sprite sprite, Rectangle rect, float fill, Rl.Color color)
+    {
+        const int segments = 64;
+        var texture = resources.Texture(sprite.Texture);
+        var sr = sprite.Rect;
+        var (tw, th) = ((float)sprite.Texture.Width, (float)sprite.Texture.Height);
+        var (su, sv, sw, sh) = (sr.X / tw, (th - sr.YMax) / th, sr.Width / tw, sr.Height / th);
+        var (hw, hh) = (rect.Width / 2f, rect.Height / 2f);
+        var count = Math.Max(1, (int)MathF.Ceiling(segments * Math.Clamp(fill, 0f, 1f)));
+
+        Vector2 Edge(int i)
+        {
+            var angle = -MathF.PI / 2f + 2f * MathF.PI * Math.Clamp(fill, 0f, 1f) * i / count;
+            var (dx, dy) = (MathF.Cos(angle), MathF.Sin(angle));
+            var t = MathF.Min(MathF.Abs(dx) > 1e-6f ? hw / MathF.Abs(dx) : float.MaxValue, MathF.Abs(dy) > 1e-6f ? hh / MathF.Abs(dy) : float.MaxValue);
+            return new Vector2(dx * t, dy * t);
+        }
+
+        void Vertex(Vector2 offset)
+        {
+            Rl.Rlgl.TexCoord2f(su + (offset.X + hw) / rect.Width * sw, sv + (offset.Y + hh) / rect.Height * sh);
+            Rl.Rlgl.Vertex2f(rect.X + hw + offset.X, rect.Y + hh + offset.Y);
+        }
+
+        Rl.Rlgl.DisableBackfaceCulling();
+        // A change of draw mode starts a new batch entry on the default texture, so bind after Begin.
+        Rl.Rlgl.Begin(DrawMode.Triangles);
+        Rl.Rlgl.SetTexture(texture.Id);
+        Rl.Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (var i = 0; i < count; i++)
+        {
+            Vertex(Vector2.Zero);
+            Vertex(Edge(i + 1));
+            Vertex(Edge(i));
+        }
+        Rl.Rlgl.SetTexture(0);
+        Rl.Rlgl.End();
+        Rl.Rlgl.EnableBackfaceCulling();
     }
 
     private void DrawLabel(Label label, RectTransform rect, Rectangle box, float alpha, float scale)
