@@ -127,6 +127,7 @@ public static class GameSceneBuilder
         var target = UiFactory.Placed(popUpRect, "DefaultTarget", new Vector2(1f, 1f), CoinCounterIcon, new Vector2(72f, 72f));
         target.Pivot = new Vector2(0.5f, 0.5f);
         popUpPanel._defaultTargetRect = target;
+        BuildConsoleCorner(canvas);
         return (popUpPanel, inputPanel);
     }
 
@@ -146,5 +147,15 @@ public static class GameSceneBuilder
         label.SkinSetColorType(SceneSkinTags.Text);
         label.SkinSetOutlineColorType(SceneSkinTags.TextOutline);
         return label;
+    }
+
+    // Holding the bottom-left corner for four seconds opens the debug console; the bottom corner stays
+    // clear of play and of the open console, which covers the top of the screen.
+    private static void BuildConsoleCorner(RectTransform canvas)
+    {
+        var corner = UiFactory.Placed(canvas, "DebugConsoleActivation", Vector2.Zero, Vector2.Zero, new Vector2(160f, 160f));
+        UiFactory.Fill(corner, Color.Clear, raycastTarget: true);
+        corner.GameObject.AddComponent<DebugConsoleActivation>().debugLogManager =
+            SceneObjects.FindFirstObjectByType<DebugConsoleOverlay>(includeInactive: true) ?? DebugConsoleOverlay.Create();
     }
 }
