@@ -47,6 +47,7 @@ public static class LevelSceneBuilder
         foreach (var placement in file.Objects)
             placer.Place(placement);
         placer.Complete();
+        root.AddComponent<KillProgress>();
         LevelLook.Apply(root);
 
         if (file.Tutorial && file.Solution.Count > 0)

@@ -20,6 +20,17 @@ public class ShippedLevelsTests
         Assert.InRange(result.Stars, 1, 3);
     }
 
+    [Fact]
+    public void Progress_FollowsTheShareOfEnemiesKilled()
+    {
+        // Level 9's crate drops its rocks on both of its enemies, so the win reports all of the level done.
+        using var host = NewHost(out _);
+        var player = SolutionRunner.Start(host, 9);
+        Assert.True(host.StepUntil(() => player.Result is not null, 3000, Frame));
+        var levelManager = SceneObjects.FindFirstObjectByType<LevelManager>()!;
+        Assert.Equal(1f, levelManager.Progress);
+    }
+
     [Theory]
     [MemberData(nameof(Levels))]
     public void ShootersAndEnemies_StayClearOfTheTopTenthAndBottomSixthOfTheScreen(int level)
