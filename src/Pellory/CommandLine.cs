@@ -7,7 +7,6 @@ namespace Pellory;
 internal sealed record CommandLine
 {
     public bool Headless { get; init; }
-    public bool Fast { get; init; }
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
     public string? DataDirectory { get; init; }
@@ -18,7 +17,7 @@ internal sealed record CommandLine
     public bool Development { get; init; }
 
     public const string Usage =
-        "usage: Pellory [--headless] [--fast] [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--reset-progress] [--play-solutions] [--example cube|generation] [--dev]";
+        "usage: Pellory [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--reset-progress] [--play-solutions] [--example cube|generation] [--dev]";
 
     /// <summary>Parses the arguments; on a mistake returns null and a one-line reason.</summary>
     public static (CommandLine? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -31,7 +30,6 @@ internal sealed record CommandLine
             switch (arg)
             {
                 case "--headless": options = options with { Headless = true }; break;
-                case "--fast": options = options with { Fast = true }; break;
                 case "--reset-progress": options = options with { ResetProgress = true }; break;
                 case "--play-solutions": options = options with { PlaySolutions = true }; break;
                 case "--dev": options = options with { Development = true }; break;
