@@ -98,9 +98,12 @@ public class EffectsManager : Behaviour
     public void ShowRewardBurstScreenSpace(int count = 1, Vector2? spawnPoint = null, Vector2? destination = null, int templateIndex = -1)
     {
         var template = TryGetPopUpTemplate(templateIndex, rewardMachineOptions);
-        var spawn = spawnPoint is { } s ? new Vector2(s.X - Screen.Width / 2, s.Y - Screen.Height / 2) : Vector2.Zero;
-        ShowRewardBurst(PopUpSpace.Screen, template, spawn, count, destination);
+        ShowRewardBurst(PopUpSpace.Screen, template, ScreenSpawn(spawnPoint, Screen.Width, Screen.Height), count, destination);
     }
+
+    // Pixels from the screen's centre, the centre taken in whole pixels.
+    internal static Vector2 ScreenSpawn(Vector2? spawnPoint, int width, int height) =>
+        spawnPoint is { } s ? new Vector2(s.X - width / 2, s.Y - height / 2) : Vector2.Zero;
 
     public void ShowRewardBurstWorldSpace(int count = 1, Vector3? spawnPoint = null, Vector2? destination = null, int templateIndex = -1)
     {
@@ -142,7 +145,7 @@ public class EffectsManager : Behaviour
         _rewardMachine.ShowRewardBurst(space, template, spawn, count, destination);
     }
 
-    private static T? TryGetPopUpTemplate<T>(int templateIndex, PopUpOptionsBase<T> templatesData) where T : class
+    internal static T? TryGetPopUpTemplate<T>(int templateIndex, PopUpOptionsBase<T> templatesData) where T : class
     {
         if (templateIndex < 0 || templateIndex >= templatesData.customTemplates.Length)
             return templatesData.defaultTemplate;
