@@ -15,9 +15,10 @@ internal sealed record CommandLine
     public bool PlaySolutions { get; init; }
     public string? Example { get; init; }
     public bool Development { get; init; }
+    public bool StartupTime { get; init; }
 
     public const string Usage =
-        "usage: Pellory [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--reset-progress] [--play-solutions] [--example cube|generation] [--dev]";
+        "usage: Pellory [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--reset-progress] [--play-solutions] [--example cube|generation] [--dev] [--startup-time]";
 
     /// <summary>Parses the arguments; on a mistake returns null and a one-line reason.</summary>
     public static (CommandLine? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -33,6 +34,7 @@ internal sealed record CommandLine
                 case "--reset-progress": options = options with { ResetProgress = true }; break;
                 case "--play-solutions": options = options with { PlaySolutions = true }; break;
                 case "--dev": options = options with { Development = true }; break;
+                case "--startup-time": options = options with { StartupTime = true }; break;
                 case "--frames":
                     if (PositiveInt(Value()) is not { } frames)
                         return (null, "--frames needs a positive whole number");

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Engine;
 using Engine.Backends.Raylib;
 using Pellory.Content;
@@ -25,8 +26,10 @@ internal static class Program
         var dataDirectory = Path.GetFullPath(options.DataDirectory ?? DataDirectory.DefaultDataDirectory());
         if (options.Example is not null)
             dataDirectory = ExampleScenes.DataDirectory(dataDirectory);
-        void Start()
+        void Start(EngineHost host)
         {
+            if (options.StartupTime)
+                host.AddSystem(new StartupReport(SinceProcessStart, Console.Out));
             // Set after the host exists, since a new host resets the game's statics.
             LevelProgressPanel.IsDevelopmentBuild = options.Development;
             if (options.Example is { } example)
@@ -45,16 +48,19 @@ internal static class Program
                 Frames = options.Frames,
                 ScreenshotPath = options.Screenshot,
                 DataDirectory = dataDirectory,
-            }, _ =>
+            }, host =>
             {
                 Haptics.Backend = new AudioCueHaptics(new RaylibAudioCues());
-                Start();
+                Start(host);
             });
         }
 
         using var host = EngineHost.CreateHeadless(dataDirectory);
-        Start();
+        Start(host);
         host.StepFrames(options.Frames ?? 60);
         return 0;
     }
+
+    // The app host's real clock: the start-up budget counts from the moment the OS started the process.
+    private static TimeSpan SinceProcessStart() => DateTime.Now - Process.GetCurrentProcess().StartTime;
 }

@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 
 namespace Engine;
 
+/// <summary>Null- and destroy-aware checks for engine objects.</summary>
 public static class EngineObjectExtensions
 {
     /// <summary>True when the reference is set and the object has not been destroyed.</summary>

@@ -1,5 +1,6 @@
 namespace Engine;
 
+/// <summary>Whether a scene load replaces the loaded scenes or joins them.</summary>
 public enum LoadSceneMode
 {
     /// <summary>Unloads every loaded scene before the new one is built.</summary>

@@ -1,5 +1,6 @@
 namespace Engine;
 
+/// <summary>How a <see cref="Gradient"/> finds a value between its keys.</summary>
 public enum GradientMode
 {
     /// <summary>Colours and alphas are interpolated linearly between neighbouring keys.</summary>

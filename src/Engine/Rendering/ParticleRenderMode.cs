@@ -1,5 +1,6 @@
 namespace Engine;
 
+/// <summary>The shape a <see cref="ParticleSystem"/> draws each particle as.</summary>
 public enum ParticleRenderMode
 {
     /// <summary>Small lit cubes that tumble as they fly.</summary>

@@ -1,5 +1,6 @@
 namespace Engine;
 
+/// <summary>How a <see cref="ContentSizeFitter"/> sizes its rect on one axis.</summary>
 public enum FitMode
 {
     /// <summary>The size on that axis is left as set.</summary>

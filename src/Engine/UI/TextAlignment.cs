@@ -1,5 +1,6 @@
 namespace Engine;
 
+/// <summary>Where a <see cref="Label"/> places its text within its rect: the vertical band, then the horizontal side.</summary>
 public enum TextAlignment
 {
     UpperLeft,

@@ -15,6 +15,10 @@ public static class GameLauncher
         ResourceController.CoinsKey,
     ];
 
+    /// <summary>True once start-up has ended: the preloader scene is gone and the level scene is loaded and initialised, so the next frame takes the player's input.</summary>
+    public static bool IsInteractive =>
+        LevelSystem.IsLevelLoad && !LevelManager.PauseInitialisationDueToPreloading && SceneManager.LoadedScenes.All(s => s.BuildIndex != 0);
+
     /// <summary>Call once the host exists; <paramref name="level"/> is stored as the level reached before anything reads it.</summary>
     public static void Start(int? level = null, bool resetProgress = false, string? levelsDirectory = null)
     {

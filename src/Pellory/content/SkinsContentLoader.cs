@@ -37,7 +37,7 @@ public static class SkinsContentLoader
             documents.Add(document);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
-                Report(path, "$", $"expected a theme object but found {Describe(document.RootElement.ValueKind)}; the theme is left out");
+                Report(path, "$", $"expected a theme object but found {JsonKinds.Describe(document.RootElement.ValueKind)}; the theme is left out");
                 continue;
             }
             themes.Add((path, document.RootElement));
@@ -92,7 +92,7 @@ public static class SkinsContentLoader
         if (document is null || document.RootElement.ValueKind != JsonValueKind.Object)
         {
             if (document is not null)
-                Report(path, "$", $"expected an object but found {Describe(document.RootElement.ValueKind)}");
+                Report(path, "$", $"expected an object but found {JsonKinds.Describe(document.RootElement.ValueKind)}");
             Log.Warning($"Skins index '{path}' is not usable; every theme file of the folder is used in name order.");
             return new Index(DefaultLerpTime, 1, AllThemeFiles());
         }
@@ -141,7 +141,7 @@ public static class SkinsContentLoader
             return null;
         if (document.RootElement.ValueKind != JsonValueKind.Object)
         {
-            Report(path, "$", $"expected an object but found {Describe(document.RootElement.ValueKind)}; the tags the themes name are used");
+            Report(path, "$", $"expected an object but found {JsonKinds.Describe(document.RootElement.ValueKind)}; the tags the themes name are used");
             return null;
         }
 
@@ -259,7 +259,7 @@ public static class SkinsContentLoader
     {
         if (value.ValueKind != JsonValueKind.Object)
         {
-            Report(path, at, $"expected an object of tag names but found {Describe(value.ValueKind)}; ignored");
+            Report(path, at, $"expected an object of tag names but found {JsonKinds.Describe(value.ValueKind)}; ignored");
             return;
         }
         foreach (var entry in value.EnumerateObject())
@@ -312,7 +312,7 @@ public static class SkinsContentLoader
         var names = new List<string>();
         if (value.ValueKind != JsonValueKind.Array)
         {
-            Report(path, at, $"expected an array of names but found {Describe(value.ValueKind)}; ignored");
+            Report(path, at, $"expected an array of names but found {JsonKinds.Describe(value.ValueKind)}; ignored");
             return names;
         }
         var i = 0;
@@ -321,7 +321,7 @@ public static class SkinsContentLoader
             if (item.ValueKind == JsonValueKind.String && !string.IsNullOrWhiteSpace(item.GetString()))
                 names.Add(item.GetString()!);
             else
-                Report(path, $"{at}[{i}]", $"expected a non-empty name but found {Describe(item.ValueKind)}; left out");
+                Report(path, $"{at}[{i}]", $"expected a non-empty name but found {JsonKinds.Describe(item.ValueKind)}; left out");
             i++;
         }
         return names;
@@ -352,15 +352,4 @@ public static class SkinsContentLoader
 
     private static void Report(string path, string jsonPath, string reason) =>
         Log.Error($"Skins file '{path}': {jsonPath}: {reason}.");
-
-    private static string Describe(JsonValueKind kind) => kind switch
-    {
-        JsonValueKind.Object => "an object",
-        JsonValueKind.Array => "an array",
-        JsonValueKind.String => "a string",
-        JsonValueKind.Number => "a number",
-        JsonValueKind.True or JsonValueKind.False => "a boolean",
-        JsonValueKind.Null => "null",
-        _ => "nothing",
-    };
 }

@@ -68,8 +68,7 @@ public sealed class SolutionPlayer : IEngineSystem
 
     private void Load()
     {
-        var ready = !SceneManager.LoadedScenes.Any(s => s.BuildIndex == 0) && LevelSystem.IsLevelLoad && !LevelManager.PauseInitialisationDueToPreloading;
-        if (ready && (_level ??= SceneObjects.FindFirstObjectByType<LevelSceneInfo>()) is not null)
+        if (GameLauncher.IsInteractive && (_level ??= SceneObjects.FindFirstObjectByType<LevelSceneInfo>()) is not null)
         {
             _levelManager = SceneObjects.FindFirstObjectByType<LevelManager>();
             _players = _level!.GameObject.GetComponentInChildren<PlayersController>();

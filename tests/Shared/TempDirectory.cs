@@ -1,5 +1,6 @@
-namespace Engine.Tests;
+namespace Pellory.Testing;
 
+/// <summary>A fresh folder under the system temp folder, deleted with everything in it on dispose; linked into each test project.</summary>
 internal sealed class TempDirectory : IDisposable
 {
     public TempDirectory()
@@ -15,8 +16,6 @@ internal sealed class TempDirectory : IDisposable
     public void Dispose()
     {
         if (Directory.Exists(Path))
-        {
             Directory.Delete(Path, recursive: true);
-        }
     }
 }
