@@ -10,21 +10,21 @@ namespace Pellory.Bench;
 
 /// <summary>
 /// "game [--frames N] [--screenshot FILE] [--data-dir DIR] [--size WxH] [--level N] [--example NAME] [--dev]
-/// [--click K] [--press K] [--escape K] [--win K] [--lose K] [--popup K] [--coins K] [--next K]…" runs the real
-/// game (or one of its examples) in a window for look checks of states that need input or an outcome: at
-/// frame K it clicks the screen centre (a press holds it), presses Esc, wins the level (at 80 % progress),
+/// [--at X,Y] [--click K] [--press K] [--escape K] [--win K] [--lose K] [--popup K] [--coins K] [--next K]…" runs the
+/// real game (or one of its examples) in a window for look checks of states that need input or an outcome: at
+/// frame K it clicks the screen centre or the --at point (screen pixels, y up from the bottom; a press holds it), presses Esc, wins the level (at 80 % progress),
 /// loses it (at 40 %), shows a text pop-up, bursts coins from the screen centre to the coin counter, or
 /// jumps to the next level (a skin blend). Each flag may repeat. Prints the level state at the end.
 /// </summary>
 public static class ScriptedGame
 {
-    private sealed class Script(EngineHost host, IReadOnlyList<int> clicks, IReadOnlyList<int> presses, IReadOnlyList<int> escapes, IReadOnlyList<(int Frame, Action<HubBehaviour> Act)> actions) : IEngineSystem
+    private sealed class Script(EngineHost host, Vector2? at, IReadOnlyList<int> clicks, IReadOnlyList<int> presses, IReadOnlyList<int> escapes, IReadOnlyList<(int Frame, Action<HubBehaviour> Act)> actions) : IEngineSystem
     {
         // Queued at the end of a frame, an event reaches the next frame's input step.
         public void EndOfFrame()
         {
             var next = host.FrameCount + 1;
-            var centre = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
+            var centre = at ?? new Vector2(Screen.Width / 2f, Screen.Height / 2f);
             if (clicks.Contains(next) || presses.Contains(next))
                 host.Input.QueuePointer(new PointerEvent(0, PointerPhase.Began, centre));
             if (clicks.Contains(next - 1))
@@ -50,6 +50,7 @@ public static class ScriptedGame
         var (width, height) = (540, 960);
         var development = false;
         string? example = null;
+        Vector2? at = null;
         var clicks = new List<int>();
         var presses = new List<int>();
         var escapes = new List<int>();
@@ -74,6 +75,10 @@ public static class ScriptedGame
                     (width, height) = (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
                     break;
                 case "--example": example = value; break;
+                case "--at":
+                    var point = value.Split(',');
+                    at = new Vector2(float.Parse(point[0], CultureInfo.InvariantCulture), float.Parse(point[1], CultureInfo.InvariantCulture));
+                    break;
                 case "--click": clicks.Add(Frame()); break;
                 case "--press": presses.Add(Frame()); break;
                 case "--escape": escapes.Add(Frame()); break;
@@ -100,7 +105,7 @@ public static class ScriptedGame
         var code = WindowHost.Run(options, host =>
         {
             LevelProgressPanel.IsDevelopmentBuild = development;
-            host.AddSystem(new Script(host, clicks, presses, escapes, actions));
+            host.AddSystem(new Script(host, at, clicks, presses, escapes, actions));
             if (example is null)
                 GameLauncher.Start(level, resetProgress: true);
             else

@@ -79,33 +79,34 @@ internal static class EffectTemplates
         return icon;
     }
 
-    // Two showers from above the level's top corners, in front of the play plane.
+    // A shower that starts just above the view and falls through it: tumbling pieces spread over the
+    // whole width read as confetti, where a burst thrown up from the top hung over the top bar as squares.
     private static GameObject WinConfetti()
     {
         var root = new GameObject("Win confetti");
         root.AddComponent<ConfettiLifetime>();
         var seed = 1;
-        foreach (var x in (ReadOnlySpan<float>)[-3.5f, 3.5f])
+        foreach (var x in (ReadOnlySpan<float>)[-4f, -1.3f, 1.3f, 4f])
         {
             foreach (var color in s_confettiColors)
             {
                 var emitter = new GameObject("Pieces", root.Transform);
-                emitter.Transform.LocalPosition = new Vector3(x, 15.5f, -2.5f);
-                emitter.Transform.LocalRotation = Quaternions.Euler(0f, 0f, x < 0f ? -25f : 25f);
+                emitter.Transform.LocalPosition = new Vector3(x, 14.8f, -2.5f);
+                emitter.Transform.LocalRotation = Quaternions.Euler(0f, 0f, 180f);
                 var pieces = emitter.AddComponent<ParticleSystem>();
-                pieces.RenderMode = ParticleRenderMode.Quad;
+                pieces.RenderMode = ParticleRenderMode.Cube;
                 pieces.StartColor = color;
-                pieces.StartSize = 0.3f;
-                pieces.StartSpeed = 6f;
-                pieces.StartSpeedRandomness = 0.5f;
-                pieces.ConeAngle = 60f;
-                pieces.GravityModifier = 0.45f;
-                pieces.StartLifetime = 3.6f;
-                pieces.ShapeRadius = 0.4f;
-                pieces.Duration = 0.5f;
+                pieces.StartSize = 0.17f;
+                pieces.StartSpeed = 2.5f;
+                pieces.StartSpeedRandomness = 0.6f;
+                pieces.ConeAngle = 70f;
+                pieces.GravityModifier = 0.35f;
+                pieces.StartLifetime = 3.8f;
+                pieces.ShapeRadius = 1.3f;
+                pieces.Duration = 1.4f;
+                pieces.EmissionRate = 6f;
                 pieces.Seed = seed++;
-                pieces.Bursts.Add(new ParticleBurst(0f, 14));
-                pieces.Bursts.Add(new ParticleBurst(0.25f, 8));
+                pieces.Bursts.Add(new ParticleBurst(0f, 5));
             }
         }
         return root;

@@ -30,6 +30,7 @@ public static class LevelSceneBuilder
             return;
         }
 
+        Physics.IgnoreLayerCollision(TemplateKit.BulletLayer, TemplateKit.RagdollLayer);
         var root = new GameObject(sceneName);
         root.AddComponent<LevelSceneInfo>().File = file;
         root.AddComponent<LevelInfo>().SetLevel(level);

@@ -53,6 +53,23 @@ public class ShippedLevelsTests
     }
 
     [Fact]
+    public void Level1_KilledEnemy_FallsAlongTheHitAndStaysInView()
+    {
+        // The kill impulse alone moves the 18.6 kg ragdoll's centre at 10 × 2.5 / 18.6 ≈ 1.3 m/s, about
+        // 0.7 units in half a second; a bullet shoving the limbs sent them 4 units, out of the window.
+        using var host = NewHost(out _);
+        var player = SolutionRunner.Start(host, 1);
+        Assert.True(host.StepUntil(() => SceneObjects.FindObjectsByType<BaseEnemyBehaviour>().Any(e => e.IsDeath), 900, Frame), "the enemy was not killed");
+        var enemy = SceneObjects.FindFirstObjectByType<BaseEnemyBehaviour>()!;
+        var hips = enemy.GetComponentInChildren<HumanoidRig>(includeInactive: true)![HumanBone.Hips];
+        var start = hips.Position;
+        host.StepFrames(30, Frame);
+
+        Assert.InRange(hips.Position.X - start.X, 0.2f, 1.5f);
+        Assert.InRange(Camera.Main!.WorldToScreenPoint(hips.Position).X, 0f, 0.95f * Screen.Width);
+    }
+
+    [Fact]
     public void Level1_PathUpAndAwayFromTheEnemy_LosesOneSecondAfterTheVolleyThenAnother()
     {
         // Up the left side and along the top: 16.3 of the 20 units, leaving less than one shot's 5.

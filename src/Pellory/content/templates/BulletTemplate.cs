@@ -11,6 +11,7 @@ internal static class BulletTemplate
     public static PlayerBulletBehaviour Build()
     {
         var root = TemplateKit.Node(TemplateNames.Bullet, null, new Vector3(0f, 1.05f, -0.35f));
+        root.Layer = TemplateKit.BulletLayer;
         var mesh = root.AddComponent<MeshRenderer>();
         mesh.Mesh = Mesh.Primitive(PrimitiveType.Sphere);
         mesh.SharedMaterial = new Material("Bullet") { Color = Color.White };

@@ -10,7 +10,7 @@ namespace Pellory.Content.Templates;
 /// </summary>
 internal static class EnemyTemplate
 {
-    public const float ForceMultiplier = 4f;
+    public const float ForceMultiplier = 2.5f;
 
     public static GameObject Build()
     {
@@ -80,6 +80,7 @@ internal static class EnemyTemplate
         var colliders = new List<Collider>();
         Rigidbody Part(HumanBone bone, Collider collider, float mass)
         {
+            rig[bone].GameObject.Layer = TemplateKit.RagdollLayer;
             var body = rig[bone].GameObject.AddComponent<Rigidbody>();
             body.Mass = mass;
             bodies.Add(body);

@@ -18,7 +18,8 @@ public static class HudTemplate
 
         var coins = UiKit.Rect("Coins", root, new Vector2(1f, 1f), new Vector2(-40f, -50f), new Vector2(300f, 90f), new Vector2(1f, 1f));
         UiKit.Image(UiKit.Rect("Icon", coins, new Vector2(0f, 0.5f), new Vector2(45f, 0f), new Vector2(70f, 70f)), TemplateKit.Gold, 35f);
-        var coinsLabel = UiKit.Label("Value", coins, "0", 60f, TextAlignment.MiddleRight, Font.Bold);
+        // The number starts right after the icon, so a short count does not leave a gap between them.
+        var coinsLabel = UiKit.Label("Value", UiKit.Rect("Value box", coins, new Vector2(0f, 0.5f), new Vector2(95f, 0f), new Vector2(205f, 90f), new Vector2(0f, 0.5f)), "0", 60f, TextAlignment.MiddleLeft, Font.Bold);
         hud._coinsTextField = coinsLabel;
 
         var budget = UiKit.Rect("Budget", root, new Vector2(0.5f, 1f), new Vector2(0f, -230f), new Vector2(560f, 110f), new Vector2(0.5f, 1f));

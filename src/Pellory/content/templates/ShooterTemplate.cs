@@ -50,7 +50,7 @@ internal static class ShooterTemplate
 
         var line = TemplateKit.Node("Line", root.Transform);
         var lineRenderer = line.AddComponent<LineRenderer>();
-        lineRenderer.StartWidth = lineRenderer.EndWidth = 0.12f;
+        lineRenderer.StartWidth = lineRenderer.EndWidth = 0.16f;
         lineRenderer.StartColor = lineRenderer.EndColor = TemplateKit.DefaultClass;
         var drawer = line.AddComponent<PlayerDrawer>();
         drawer.CollectComponets();

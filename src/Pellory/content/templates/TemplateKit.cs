@@ -6,6 +6,11 @@ namespace Pellory.Content.Templates;
 /// <summary>Primitives, shared materials, marker sprites and small effects the templates are built from.</summary>
 internal static class TemplateKit
 {
+    // A bullet passing through a limp enemy would shove its freshly woken limbs out of view, so the
+    // level scene turns collisions between these two layers off.
+    public const int BulletLayer = 8;
+    public const int RagdollLayer = 9;
+
     public static readonly Color DefaultClass = Hex("#9AA3AD");
     public static readonly Color Steel = Hex("#8E99A6");
     public static readonly Color Wood = Hex("#B9814A");
