@@ -1,5 +1,4 @@
 using Engine;
-using Tessaro.Core;
 
 namespace Pellory.Content;
 

@@ -1,5 +1,3 @@
-using Tessaro.Core;
-
 namespace Pellory.Content;
 
 /// <summary>The skin tags that the game scene and the level scenes colour from the current theme (names as in content/skins/tags.json).</summary>

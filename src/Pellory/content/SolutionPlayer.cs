@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Tessaro.Core;
 
 namespace Pellory.Content;
 

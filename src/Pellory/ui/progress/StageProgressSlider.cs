@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Tessaro.Core;
 
 /// <summary>A row of stage marks that fill one after another as the level progresses.</summary>

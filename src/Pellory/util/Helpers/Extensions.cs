@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Pellory.Util;
 
 public static class Extensions
 {
