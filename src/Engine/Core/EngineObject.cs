@@ -11,7 +11,7 @@ public abstract class EngineObject
     /// <summary>True once the object's destruction has taken effect.</summary>
     public bool IsDestroyed { get; internal set; }
 
-    /// <summary>True from the <see cref="SceneObjects.Destroy(EngineObject)"/> call until the end of the frame.</summary>
+    /// <summary>True from the <see cref="SceneObjects.Destroy(EngineObject, float)"/> call until the end of the frame.</summary>
     public bool IsDestroyPending { get; internal set; }
 
     public abstract string Name { get; set; }
