@@ -28,7 +28,7 @@ public sealed partial class PhysicsWorld
     private DynamicTree.SweepCastFilterPre? _sweepFilter;
     private DynamicTree.SweepCastFilterPost? _sweepCollect;
 
-    private void FindPairs(float dt)
+    private void FindPairs()
     {
         // The narrow-phase filter saw this step's contacts; these add the ones it does not see:
         // continuous-collision contacts, and sleeping bodies, whose contacts would otherwise end when they fall asleep.
@@ -42,7 +42,7 @@ public sealed partial class PhysicsWorld
                 continue;
             foreach (var c in rb.Attached)
             {
-                ProbeMover(c, rb, dt);
+                ProbeMover(c, rb);
                 if (c is SphereCollider sphere && rb.MovedThisStep)
                 {
                     var end = sphere.WorldCenter;
@@ -87,7 +87,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Contacts Jitter2 does not make: a kinematic body against static or kinematic colliders, and its triggers. Sweeps the step's move so fast bodies cannot pass through thin walls.</summary>
-    private void ProbeMover(Collider c, Rigidbody rb, float dt)
+    private void ProbeMover(Collider c, Rigidbody rb)
     {
         var shape = c.Shape!;
         var body = rb.Body!;

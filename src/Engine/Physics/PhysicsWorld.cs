@@ -101,7 +101,7 @@ public sealed partial class PhysicsWorld : IEngineSystem
         PushTransforms(dt);
         _world.Step(dt, multiThread: false);
         PullPoses();
-        FindPairs(dt);
+        FindPairs();
         Dispatch();
     }
 
