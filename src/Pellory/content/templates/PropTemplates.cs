@@ -67,14 +67,12 @@ internal static class PropTemplates
     public static GameObject Obstacle(string name)
     {
         var root = TemplateKit.Node(name, null);
-        Collider collider;
         float mass;
         switch (name)
         {
             case TemplateNames.ObstacleBall:
                 TemplateKit.Shape("Visual", root.Transform, PrimitiveType.Sphere, Vector3.Zero, new Vector3(1f), TemplateKit.Stone);
-                collider = root.AddComponent<SphereCollider>();
-                ((SphereCollider)collider).Radius = 0.5f;
+                root.AddComponent<SphereCollider>().Radius = 0.5f;
                 mass = 8f;
                 break;
             case TemplateNames.ObstacleLog:
@@ -83,13 +81,11 @@ internal static class PropTemplates
                 capsule.Direction = CapsuleDirection.X;
                 capsule.Radius = 0.25f;
                 capsule.Height = 2.4f;
-                collider = capsule;
                 mass = 6f;
                 break;
             default:
                 TemplateKit.Shape("Visual", root.Transform, PrimitiveType.Cube, Vector3.Zero, new Vector3(1f), TemplateKit.Stone);
-                collider = root.AddComponent<BoxCollider>();
-                ((BoxCollider)collider).Size = Vector3.One;
+                root.AddComponent<BoxCollider>().Size = Vector3.One;
                 mass = 8f;
                 break;
         }

@@ -139,7 +139,7 @@ internal static class SkinJson
                         Expect(ref reader, JsonTokenType.StartArray, "an array of colour keys");
                         while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
                         {
-                            var (color, time) = ReadKey(ref reader, "color", r => JsonSerializer.Deserialize<Color>(ref r, options), options);
+                            var (color, time) = ReadKey(ref reader, "color", r => JsonSerializer.Deserialize<Color>(ref r, options));
                             colorKeys.Add(new GradientColorKey(color, time));
                         }
                         break;
@@ -147,7 +147,7 @@ internal static class SkinJson
                         Expect(ref reader, JsonTokenType.StartArray, "an array of alpha keys");
                         while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
                         {
-                            var (alpha, time) = ReadKey(ref reader, "alpha", r => r.TokenType == JsonTokenType.Number ? r.GetSingle() : throw Malformed("an alpha number"), options);
+                            var (alpha, time) = ReadKey(ref reader, "alpha", r => r.TokenType == JsonTokenType.Number ? r.GetSingle() : throw Malformed("an alpha number"));
                             alphaKeys.Add(new GradientAlphaKey(alpha, time));
                         }
                         break;
@@ -162,7 +162,7 @@ internal static class SkinJson
 
         private delegate T ValueReader<T>(Utf8JsonReader reader);
 
-        private static (T Value, float Time) ReadKey<T>(ref Utf8JsonReader reader, string valueName, ValueReader<T> readValue, JsonSerializerOptions options)
+        private static (T Value, float Time) ReadKey<T>(ref Utf8JsonReader reader, string valueName, ValueReader<T> readValue)
         {
             Expect(ref reader, JsonTokenType.StartObject, "a gradient key object");
             T value = default!;
