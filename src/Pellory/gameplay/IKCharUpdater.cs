@@ -55,8 +55,6 @@ public class IKCharUpdater : Behaviour, IAnimatorGoalSource
         }
     }
 
-    internal float LookAtWeightCurrent => lookAtWeightCurrent;
-
     public void SetIKActive(bool active) => IsIKActive = active;
 
     public void SetLookAtActive(bool active)

@@ -14,8 +14,6 @@ public class TutorialPanel : Behaviour
     private LevelManager _levelManager = null!;
     private Vector3 _startPosition;
 
-    internal bool IsShowing => _tutorialSequence is not null;
-
     public void Construct(LevelManager levelManager) => _levelManager = levelManager;
 
     public void Activate()
