@@ -44,40 +44,40 @@ public static class StatePanelsBuilder
         var result = Group("Result", root);
         Stretch("Dimmer", result).GameObject.AddComponent<Image>().Color = s_dim;
         Card(result, new Vector2(900f, 1100f));
-        var levelText = Text("Level", result, Centre, new Vector2(0f, 262f), new Vector2(800f, 90f), "", 68f, Font.Bold);
+        var levelText = Text("Level", result, s_centre, new Vector2(0f, 262f), new Vector2(800f, 90f), "", 68f, Font.Bold);
         levelText.Color = Palette.Ink;
-        var statusText = Text("Status", result, Centre, new Vector2(0f, 168f), new Vector2(820f, 110f), "", 100f, Font.Bold);
+        var statusText = Text("Status", result, s_centre, new Vector2(0f, 168f), new Vector2(820f, 110f), "", 100f, Font.Bold);
         statusText.Color = s_status;
-        var ringBack = Image("Ring done", result, Centre, new Vector2(0f, -70f), new Vector2(330f, 330f), s_status);
+        var ringBack = Image("Ring done", result, s_centre, new Vector2(0f, -70f), new Vector2(330f, 330f), s_status);
         ringBack.FillMethod = FillMethod.Radial360;
         ringBack.RingWidth = 38f;
-        var ring = Image("Ring left", result, Centre, new Vector2(0f, -70f), new Vector2(330f, 330f), s_track);
+        var ring = Image("Ring left", result, s_centre, new Vector2(0f, -70f), new Vector2(330f, 330f), s_track);
         ring.FillMethod = FillMethod.Radial360;
         ring.RingWidth = 38f;
-        var percent = Text("Percent", result, Centre, new Vector2(0f, -70f), new Vector2(260f, 110f), "0%", 80f, Font.Bold);
+        var percent = Text("Percent", result, s_centre, new Vector2(0f, -70f), new Vector2(260f, 110f), "0%", 80f, Font.Bold);
         percent.Color = Palette.Ink;
 
         // Empty on a loss too: no stars earned.
         for (var i = 0; i < 3; i++)
         {
             var size = i == 1 ? 170f : 140f;
-            var slot = Image($"Star slot {i + 1}", result, Centre, StarsCentre + new Vector2((i - 1) * 180f, i == 1 ? 20f : 0f), new Vector2(size, size), s_emptyStar);
+            var slot = Image($"Star slot {i + 1}", result, s_centre, StarsCentre + new Vector2((i - 1) * 180f, i == 1 ? 20f : 0f), new Vector2(size, size), s_emptyStar);
             slot.Sprite = TemplateKit.StarSprite();
         }
 
         var won = Group("Won", root);
-        var continueButton = ButtonAt("Continue", won, Centre, new Vector2(0f, -400f), new Vector2(560f, 160f), "Continue");
+        var continueButton = ButtonAt("Continue", won, s_centre, new Vector2(0f, -400f), new Vector2(560f, 160f), "Continue");
         var winPanel = won.GameObject.AddComponent<WinPanel>();
         if (effectsManager is not null)
             winPanel.Construct(levelManager, effectsManager);
 
         var lost = Group("Lost", root);
-        var retryButton = ButtonAt("Retry", lost, Centre, new Vector2(0f, -400f), new Vector2(560f, 160f), "Retry");
+        var retryButton = ButtonAt("Retry", lost, s_centre, new Vector2(0f, -400f), new Vector2(560f, 160f), "Retry");
 
         var paused = Group("Paused", root);
         Stretch("Dimmer", paused).GameObject.AddComponent<Image>().Color = s_dim;
-        PlayText(Text("Title", paused, Centre, new Vector2(0f, 180f), new Vector2(800f, 140f), "Paused", 110f, Font.Bold));
-        var resumeButton = ButtonAt("Resume", paused, Centre, new Vector2(0f, -60f), new Vector2(560f, 160f), "Resume");
+        PlayText(Text("Title", paused, s_centre, new Vector2(0f, 180f), new Vector2(800f, 140f), "Paused", 110f, Font.Bold));
+        var resumeButton = ButtonAt("Resume", paused, s_centre, new Vector2(0f, -60f), new Vector2(560f, 160f), "Resume");
 
         var controller = root.GameObject.AddComponent<UIStateController>();
         controller.Construct(levelManager);
@@ -100,7 +100,7 @@ public static class StatePanelsBuilder
         return controller;
     }
 
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 s_centre = new(0.5f, 0.5f);
 
     private static void BuildPauseButton(Component parent, LevelManager levelManager)
     {
@@ -108,7 +108,7 @@ public static class StatePanelsBuilder
         pause.GetComponent<Image>()!.CornerRadius = 36f;
         for (var i = 0; i < 2; i++)
         {
-            var bar = Image($"Bar {i + 1}", pause, Centre, new Vector2((i - 0.5f) * 30f, 0f), new Vector2(16f, 54f), Color.White);
+            var bar = Image($"Bar {i + 1}", pause, s_centre, new Vector2((i - 0.5f) * 30f, 0f), new Vector2(16f, 54f), Color.White);
             bar.CornerRadius = 6f;
             bar.SkinSetColorType(SceneSkinTags.ButtonText);
         }
@@ -117,9 +117,9 @@ public static class StatePanelsBuilder
 
     private static void Card(Component parent, Vector2 size)
     {
-        var shadow = Image("Card shadow", parent, Centre, new Vector2(0f, -18f), size + new Vector2(12f, 12f), s_shadow);
+        var shadow = Image("Card shadow", parent, s_centre, new Vector2(0f, -18f), size + new Vector2(12f, 12f), s_shadow);
         shadow.CornerRadius = 70f;
-        var card = Image("Card", parent, Centre, Vector2.Zero, size, Color.White);
+        var card = Image("Card", parent, s_centre, Vector2.Zero, size, Color.White);
         card.CornerRadius = 64f;
         card.SkinSetColorType(SceneSkinTags.Panel);
     }
@@ -133,12 +133,12 @@ public static class StatePanelsBuilder
         panel.currentLevelIndicator = Badge("Current level", panelRect, new Vector2(0f, 0.5f), new Vector2(40f, 0f), "1", SceneSkinTags.SliderFill, Palette.Ink);
         panel.nextLevelIndicator = Badge("Next level", panelRect, new Vector2(1f, 0.5f), new Vector2(-40f, 0f), "2", SceneSkinTags.SliderBackground, Color.White);
 
-        var stagesRect = Rect("Stages", panelRect, Centre, Vector2.Zero, new Vector2(176f, 30f));
+        var stagesRect = Rect("Stages", panelRect, s_centre, Vector2.Zero, new Vector2(176f, 30f));
         var stages = stagesRect.GameObject.AddComponent<StageProgressSlider>();
         stages.Construct(levelManager);
         for (var i = 0; i < 3; i++)
         {
-            var markRect = Rect($"Stage {i + 1}", stagesRect, Centre, new Vector2((i - 1) * 60f, 0f), new Vector2(52f, 24f));
+            var markRect = Rect($"Stage {i + 1}", stagesRect, s_centre, new Vector2((i - 1) * 60f, 0f), new Vector2(52f, 24f));
             var mark = markRect.GameObject.AddComponent<StageIndicatorBehaviour>();
             var back = markRect.GameObject.AddComponent<Image>();
             back.CornerRadius = 13f;
@@ -166,7 +166,7 @@ public static class StatePanelsBuilder
         var disc = Image(name + " badge", parent, anchor, position, new Vector2(80f, 80f), Color.White);
         disc.CornerRadius = 40f;
         disc.SkinSetColorType(fill);
-        var label = Text(name, disc, Centre, Vector2.Zero, new Vector2(80f, 80f), text, 44f, Font.Bold);
+        var label = Text(name, disc, s_centre, Vector2.Zero, new Vector2(80f, 80f), text, 44f, Font.Bold);
         label.Color = ink;
         return label;
     }

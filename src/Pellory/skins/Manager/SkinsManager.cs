@@ -20,8 +20,8 @@ public class SkinsManager : BehaviourSingleton<SkinsManager>
     internal Skin? activeSkin;
     private int selectedSkinIndex;
     internal List<Skin> skins = [];
-    private Action<Skin>? onActiveSkinChange = static _ => { };
-    private Action<Skin>? onLerpingSkinChange = static _ => { };
+    private Action<Skin>? _onActiveSkinChange = static _ => { };
+    private Action<Skin>? _onLerpingSkinChange = static _ => { };
     internal float lerpTime;
     private Coroutine? skinLerpProcess;
     private LevelManager? _levelManager;
@@ -30,14 +30,14 @@ public class SkinsManager : BehaviourSingleton<SkinsManager>
 
     public event Action<Skin> OnActiveSkinChange
     {
-        add => onActiveSkinChange += value;
-        remove => onActiveSkinChange -= value;
+        add => _onActiveSkinChange += value;
+        remove => _onActiveSkinChange -= value;
     }
 
     public event Action<Skin> OnLerpingSkinChange
     {
-        add => onLerpingSkinChange += value;
-        remove => onLerpingSkinChange -= value;
+        add => _onLerpingSkinChange += value;
+        remove => _onLerpingSkinChange -= value;
     }
 
     public Skin? ActiveSkin => activeSkin;
@@ -91,7 +91,7 @@ public class SkinsManager : BehaviourSingleton<SkinsManager>
             StopCoroutine(skinLerpProcess);
             skinLerpProcess = StartSkinLerpProcess(previousSkin, lerpTime);
         }
-        onActiveSkinChange?.Invoke(skin);
+        _onActiveSkinChange?.Invoke(skin);
     }
 
     public void ChangeSkin(SkinChangeProcessType skinChangeProcessType)
@@ -168,6 +168,6 @@ public class SkinsManager : BehaviourSingleton<SkinsManager>
     private void Publish(Skin lerpingSkin)
     {
         LerpingSkin = lerpingSkin;
-        onLerpingSkinChange?.Invoke(lerpingSkin);
+        _onLerpingSkinChange?.Invoke(lerpingSkin);
     }
 }
