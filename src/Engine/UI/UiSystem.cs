@@ -49,8 +49,6 @@ internal sealed class UiSystem : IEngineSystem
         return null;
     }
 
-    public bool IsPointerDown(int pointerId) => _pointers.ContainsKey(pointerId);
-
     public void Layout()
     {
         DrawList.Clear();

@@ -63,8 +63,6 @@ public static class SimplePool
             _inactive = new Stack<GameObject>(initialQuantity);
         }
 
-        public int InactiveCount => _inactive.Count;
-
         public GameObject Spawn(Vector3 position, Quaternion rotation)
         {
             GameObject? obj = null;
