@@ -228,7 +228,10 @@ public sealed partial class PhysicsWorld
         var key = a.PhysicsId < b.PhysicsId ? (a.PhysicsId, b.PhysicsId) : (b.PhysicsId, a.PhysicsId);
         if (_current.TryGetValue(key, out var existing))
             return existing;
-        var pair = _pairPool.Count > 0 ? _pairPool.Pop() : new ContactPair();
+        // A contact that goes on keeps last step's pair: its Exit is not sent, and taking a fresh one
+        // from the pool would keep two pairs per lasting contact alive, doubling what the pool must grow to.
+        if (!_previous.TryGetValue(key, out var pair))
+            pair = _pairPool.Count > 0 ? _pairPool.Pop() : new ContactPair();
         pair.A = a.PhysicsId < b.PhysicsId ? a : b;
         pair.B = pair.A == a ? b : a;
         pair.IsTrigger = isTrigger;
@@ -260,8 +263,9 @@ public sealed partial class PhysicsWorld
         foreach (var key in _order)
             Send(_previous[key], Phase.Exit);
 
-        foreach (var pair in _previous.Values)
-            _pairPool.Push(pair);
+        foreach (var (key, pair) in _previous)
+            if (!_current.ContainsKey(key))
+                _pairPool.Push(pair);
         _previous.Clear();
         (_previous, _current) = (_current, _previous);
     }

@@ -195,6 +195,29 @@ public sealed class ContactTests
         Assert.Equal(stays + 10, recorder.Count("stay ground"));
     }
 
+    // Regression: a lasting contact's pair must not go back to the pool while it is still in use, or
+    // the bullet's new contact would take it over and the resting box would hear about the wall.
+    [Fact]
+    public void Contacts_NewContactBeginsAndEndsWhileAnotherLasts_EachSideHearsOnlyItsOwnPartner()
+    {
+        using var host = PhysicsKit.Host();
+        PhysicsKit.Box("ground", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+        var box = PhysicsKit.Box("box", new Vector3(0, 0.5f, 0), Vector3.One, dynamic: true);
+        var boxRecorder = box.AddComponent<Recorder>();
+        PhysicsKit.Box("wall", new Vector3(8, 3, 0), new Vector3(0.2f, 4, 4));
+        var (_, bullet) = Bullet(new Vector3(3.5f, 3, 0), new Vector3(0.6f, 0, 0));
+
+        // The box has settled and the bullet is still 1.4 short of the wall.
+        host.StepPhysics(5);
+        var stays = boxRecorder.Count("stay ground");
+        host.StepPhysics(15);
+
+        Assert.Equal(["enter wall", "exit wall"], bullet.Events);
+        Assert.Equal(stays + 15, boxRecorder.Count("stay ground"));
+        Assert.Equal("enter ground", boxRecorder.Events[0]);
+        Assert.All(boxRecorder.Events.Skip(1), e => Assert.Equal("stay ground", e));
+    }
+
     [Fact]
     public void IgnoreLayerCollision_BetweenTwoLayers_LetsABodyFallThroughSilently()
     {
