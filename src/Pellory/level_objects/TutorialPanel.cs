@@ -33,6 +33,19 @@ public class TutorialPanel : Behaviour
         _tutorialSequence = sequence;
     }
 
+    // The gesture starts over from the new places, so the hand never jumps in mid-drag.
+    internal void Place(Vector3 start, Vector3 target)
+    {
+        _startPosition = start;
+        _targetPosition = target;
+        _handCanvasGroup.Transform.LocalPosition = start;
+        if (_tutorialSequence is null)
+            return;
+        _tutorialSequence.Kill();
+        _handCanvasGroup.Alpha = 0f;
+        Activate();
+    }
+
     public void Deactivate()
     {
         if (_tutorialSequence is null)
