@@ -56,12 +56,14 @@ internal static class ShooterTemplate
         var lineRenderer = line.AddComponent<LineRenderer>();
         lineRenderer.StartWidth = lineRenderer.EndWidth = 0.16f;
         lineRenderer.StartColor = lineRenderer.EndColor = TemplateKit.DefaultClass;
+        lineRenderer.CapSegments = 8;
         var drawer = line.AddComponent<PlayerDrawer>();
         drawer.CollectComponets();
         var core = TemplateKit.Node("LineCore", line.Transform);
         drawer._coreRenderer = core.AddComponent<LineRenderer>();
         drawer._coreRenderer.StartWidth = drawer._coreRenderer.EndWidth = 0.045f;
         drawer._coreRenderer.StartColor = drawer._coreRenderer.EndColor = Color.White;
+        drawer._coreRenderer.CapSegments = 6;
 
         var marker = TemplateKit.Marker(root.Transform, new Vector3(0f, CharacterKit.Height + 0.45f, -0.1f), 0.45f);
         var look = root.AddComponent<ColorClassLook>();
