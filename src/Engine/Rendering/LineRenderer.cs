@@ -32,6 +32,12 @@ public sealed class LineRenderer : Renderer
 
     public Gradient? ColorGradient { get; set; }
 
+    /// <summary>
+    /// Triangles in the half-disc drawn beyond each end, as wide as the line there, so the ends look
+    /// rounded; 0 (the default) leaves them square. Each cap adds three vertices per triangle every frame.
+    /// </summary>
+    public int CapSegments { get; set; }
+
     /// <summary>Number of points; growing it adds points at the origin, shrinking it drops the last ones.</summary>
     public int PositionCount
     {
@@ -90,7 +96,7 @@ public sealed class LineRenderer : Renderer
                 scratchPoints.Add(Vector3.Transform(p, m));
         }
         RibbonBuilder.ByLength(scratchPoints, scratchAlong);
-        RibbonBuilder.Build(scratchPoints, scratchAlong, cameraPosition, _widthAt ??= WidthAt, _colorAt ??= ColorAt, positions, colors);
+        RibbonBuilder.Build(scratchPoints, scratchAlong, cameraPosition, _widthAt ??= WidthAt, _colorAt ??= ColorAt, positions, colors, CapSegments);
     }
 
     internal override void ResetCopiedState()

@@ -6,16 +6,18 @@ namespace Engine;
 internal static class RibbonBuilder
 {
     /// <summary>
-    /// Appends six vertices per segment to <paramref name="positions"/> and <paramref name="colors"/>.
+    /// Appends six vertices per segment to <paramref name="positions"/> and <paramref name="colors"/>, then
+    /// <paramref name="capSegments"/> triangles of a half-disc beyond each end.
     /// <paramref name="along"/> gives each point's place on the line in [0, 1] for the width and colour.
     /// </summary>
     public static void Build(List<Vector3> points, List<float> along, Vector3 cameraPosition, Func<float, float> width,
-        Func<float, Color> color, List<Vector3> positions, List<Color> colors)
+        Func<float, Color> color, List<Vector3> positions, List<Color> colors, int capSegments = 0)
     {
         var n = points.Count;
         if (n < 2)
             return;
         var previousSide = Vector3.UnitX;
+        var firstSide = Vector3.UnitX;
         Vector3 lastLeft = default, lastRight = default;
         var lastColor = default(Color);
         for (var i = 0; i < n; i++)
@@ -27,6 +29,8 @@ internal static class RibbonBuilder
             // Repeated points or a tangent towards the camera have no side; keep the last one so the strip does not twist.
             side = length > 1e-6f ? side / length : previousSide;
             previousSide = side;
+            if (i == 0)
+                firstSide = side;
             var t = along[i];
             var half = width(t) * 0.5f;
             var left = p - side * half;
@@ -44,6 +48,33 @@ internal static class RibbonBuilder
             lastLeft = left;
             lastRight = right;
             lastColor = c;
+        }
+        if (capSegments <= 0)
+            return;
+        Cap(points[0], points[0] - points[1], firstSide, along[0]);
+        Cap(points[n - 1], points[n - 1] - points[n - 2], previousSide, along[n - 1]);
+
+        void Cap(Vector3 end, Vector3 outward, Vector3 side, float t)
+        {
+            var forward = Vector3.Cross(side, cameraPosition - end);
+            var length = forward.Length();
+            if (length < 1e-6f)
+                return;
+            forward /= length;
+            if (Vector3.Dot(forward, outward) < 0f)
+                forward = -forward;
+            var half = width(t) * 0.5f;
+            var c = color(t);
+            var previous = end + side * half;
+            for (var k = 1; k <= capSegments; k++)
+            {
+                var angle = MathF.PI * k / capSegments;
+                var next = end + (side * MathF.Cos(angle) + forward * MathF.Sin(angle)) * half;
+                positions.Add(end); colors.Add(c);
+                positions.Add(previous); colors.Add(c);
+                positions.Add(next); colors.Add(c);
+                previous = next;
+            }
         }
     }
 

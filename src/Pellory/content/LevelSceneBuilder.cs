@@ -59,7 +59,13 @@ public static class LevelSceneBuilder
     private static void BuildTutorial(LevelCamera camera, IReadOnlyList<Vector2> path)
     {
         var canvas = UiFactory.Canvas("Tutorial Canvas", TutorialSortingOrder);
-        TutorialTemplate.Build(canvas, CanvasPoint(camera, path[0]), CanvasPoint(camera, path[^1]));
+        var panel = TutorialTemplate.Build(canvas, CanvasPoint(camera, path[0]), CanvasPoint(camera, path[^1]));
+        // The authored camera only gives a first guess; the live camera's view of the path puts the hand on it.
+        var placer = panel.GameObject.AddComponent<TutorialHandPlacer>();
+        placer._panel = panel;
+        placer._area = (RectTransform)panel.Transform;
+        placer._startPoint = new Vector3(path[0], 0f);
+        placer._targetPoint = new Vector3(path[^1], 0f);
     }
 
     // Where a play-plane point appears, in canvas units from the canvas centre, seen from the level camera.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine;
 
 /// <summary>The shooter's line: the drawn path in world points, smoothed as it grows.</summary>
@@ -6,8 +7,13 @@ public class PlayerDrawer : Behaviour
 {
     internal LineRenderer _lineRenderer = null!;
     internal int _vertexCount = 12;
+    // The white core: its own narrower line over the coloured one, never read back as the path.
+    internal LineRenderer? _coreRenderer;
+
+    private static readonly Vector3 s_coreOffset = new(0f, 0f, -0.02f);
 
     private readonly List<Vector3> _curve = [];
+    private readonly List<Vector3> _corePoints = [];
 
     public Vector3 GetPathLastPosition => _lineRenderer.GetPosition(_lineRenderer.PositionCount - 1);
 
@@ -27,9 +33,14 @@ public class PlayerDrawer : Behaviour
         _lineRenderer.PositionCount = count + 1;
         _lineRenderer.SetPosition(count, position);
         SetBezier();
+        SyncCore();
     }
 
-    public void Clear() => _lineRenderer.PositionCount = 0;
+    public void Clear()
+    {
+        _lineRenderer.PositionCount = 0;
+        SyncCore();
+    }
 
     public void ApplyDraw() => Clear();
 
@@ -37,7 +48,11 @@ public class PlayerDrawer : Behaviour
     {
     }
 
-    public void Remove(int count) => _lineRenderer.PositionCount = Math.Max(0, _lineRenderer.PositionCount - count);
+    public void Remove(int count)
+    {
+        _lineRenderer.PositionCount = Math.Max(0, _lineRenderer.PositionCount - count);
+        SyncCore();
+    }
 
     public void UpdateFirstPoint(Vector3 position)
     {
@@ -45,6 +60,7 @@ public class PlayerDrawer : Behaviour
             return;
         _lineRenderer.SetPosition(0, position);
         CorelatePotins();
+        SyncCore();
     }
 
     public void CorelatePotins()
@@ -63,6 +79,17 @@ public class PlayerDrawer : Behaviour
     }
 
     public void CollectComponets() => _lineRenderer = GetComponent<LineRenderer>()!;
+
+    // Nudged towards the camera so the core wins the depth test over the coloured ribbon it lies on.
+    private void SyncCore()
+    {
+        if (_coreRenderer is null)
+            return;
+        _lineRenderer.GetPositions(_corePoints);
+        for (var i = 0; i < _corePoints.Count; i++)
+            _corePoints[i] += s_coreOffset;
+        _coreRenderer.SetPositions(CollectionsMarshal.AsSpan(_corePoints));
+    }
 
     private void SetBezier()
     {

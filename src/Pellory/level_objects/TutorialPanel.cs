@@ -14,6 +14,8 @@ public class TutorialPanel : Behaviour
     private LevelManager _levelManager = null!;
     private Vector3 _startPosition;
 
+    internal bool IsShowing => _tutorialSequence is not null;
+
     public void Construct(LevelManager levelManager) => _levelManager = levelManager;
 
     public void Activate()
@@ -29,6 +31,19 @@ public class TutorialPanel : Behaviour
         sequence.SetLoops(-1);
         sequence.SetTarget(group);
         _tutorialSequence = sequence;
+    }
+
+    // The gesture starts over from the new places, so the hand never jumps in mid-drag.
+    internal void Place(Vector3 start, Vector3 target)
+    {
+        _startPosition = start;
+        _targetPosition = target;
+        _handCanvasGroup.Transform.LocalPosition = start;
+        if (_tutorialSequence is null)
+            return;
+        _tutorialSequence.Kill();
+        _handCanvasGroup.Alpha = 0f;
+        Activate();
     }
 
     public void Deactivate()

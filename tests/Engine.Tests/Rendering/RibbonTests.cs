@@ -34,6 +34,32 @@ public sealed class RibbonTests
     }
 
     [Fact]
+    public void BuildRibbon_CapSegments_AddsAHalfDiscBeyondEachEndAsWideAsTheLine()
+    {
+        using var host = EngineHost.CreateHeadless();
+        var line = new GameObject("Path").AddComponent<LineRenderer>();
+        line.SetPositions([new Vector3(0f, 0f, 0f), new Vector3(2f, 0f, 0f)]);
+        line.StartWidth = line.EndWidth = 0.2f;
+        line.CapSegments = 8;
+        var positions = new List<Vector3>();
+        var colors = new List<Color>();
+
+        // A far camera, so the camera-facing caps lie in the z = 0 plane to within the tolerance.
+        line.BuildRibbon(new Vector3(1f, 0f, -1000f), [], [], positions, colors);
+
+        Assert.Equal(6 + 2 * 8 * 3, positions.Count);
+        var start = positions.Skip(6).Take(24).ToList();
+        var end = positions.Skip(30).ToList();
+        // Radius 0.1 round each end, reaching out past it along the line and nowhere back over it.
+        Assert.All(start, p => Assert.InRange(Vector3.Distance(p, Vector3.Zero), 0f, 0.1f + 1e-5f));
+        Assert.All(end, p => Assert.InRange(Vector3.Distance(p, new Vector3(2f, 0f, 0f)), 0f, 0.1f + 1e-5f));
+        Assert.Equal(-0.1f, start.Min(p => p.X), 1e-5f);
+        Assert.Equal(0f, start.Max(p => p.X), 1e-5f);
+        Assert.Equal(2.1f, end.Max(p => p.X), 1e-5f);
+        Assert.Equal(2f, end.Min(p => p.X), 1e-5f);
+    }
+
+    [Fact]
     public void Record_PointsOlderThanTime_AreDropped()
     {
         using var host = EngineHost.CreateHeadless();

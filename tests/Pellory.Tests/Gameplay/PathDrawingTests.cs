@@ -84,4 +84,31 @@ public class PathDrawingTests
         Assert.False(group.Interactable);
         Assert.Equal(0, game.Shooter("S").Drawer.PointCount);
     }
+
+    [Fact]
+    public void WhiteCore_ThroughDrawAndShot_KeepsTheLinesPointsNudgedTowardsTheCamera()
+    {
+        using var game = PlayGame.Start([Floor, Shooter("S", -5f), Enemy("E", 6f)]);
+        var shooter = game.Shooter("S");
+        var core = shooter.Drawer._coreRenderer!;
+
+        // The drags smooth the line and the moving hands re-place its first points; the core follows all of it.
+        game.Draw(Path(-5f, 1f, -2f, 1f, 1f, 3f, 4f, 1f));
+        AssertMirrors();
+
+        game.ClickShot();
+        Assert.Equal(0, core.PositionCount);
+
+        void AssertMirrors()
+        {
+            var path = shooter.Drawer.GetBulletPath();
+            Assert.True(path.Count > 10, $"only {path.Count} points drawn");
+            Assert.Equal(path.Count, core.PositionCount);
+            for (var i = 0; i < path.Count; i++)
+            {
+                var expected = path[i] + new Vector3(0f, 0f, -0.02f);
+                Assert.True(Vector3.Distance(expected, core.GetPosition(i)) < 1e-5f, $"core point {i} is {core.GetPosition(i)}, not {expected}");
+            }
+        }
+    }
 }

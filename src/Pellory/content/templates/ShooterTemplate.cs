@@ -44,16 +44,26 @@ internal static class ShooterTemplate
         zoneCollider.IsTrigger = true;
         // Only its bounds are read, so it stays out of the physics world.
         zoneCollider.Enabled = false;
-        var ring = TemplateKit.Shape("ZoneRing", root.Transform, PrimitiveType.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(1.4f, 0.01f, 0.9f), Color.White);
+        // Two-tone so it reads on every theme: the dark rim on snow, the light disc on dark grounds.
+        var rim = TemplateKit.Shape("ZoneRingRim", root.Transform, PrimitiveType.Cylinder, new Vector3(0f, 0.01f, 0f), new Vector3(1.64f, 0.01f, 1.2f), TemplateKit.Dark);
+        rim.SharedMaterial = new Material("Zone ring rim") { Color = TemplateKit.Dark };
+        rim.SharedMaterial.SetFloat(Material.OpacityId, 0.3f);
+        var ring = TemplateKit.Shape("ZoneRing", root.Transform, PrimitiveType.Cylinder, new Vector3(0f, 0.025f, 0f), new Vector3(1.4f, 0.01f, 0.9f), Color.White);
         ring.SharedMaterial = new Material("Zone ring") { Color = Color.White };
-        ring.SharedMaterial.SetFloat(Material.OpacityId, 0.35f);
+        ring.SharedMaterial.SetFloat(Material.OpacityId, 0.4f);
 
         var line = TemplateKit.Node("Line", root.Transform);
         var lineRenderer = line.AddComponent<LineRenderer>();
         lineRenderer.StartWidth = lineRenderer.EndWidth = 0.16f;
         lineRenderer.StartColor = lineRenderer.EndColor = TemplateKit.DefaultClass;
+        lineRenderer.CapSegments = 8;
         var drawer = line.AddComponent<PlayerDrawer>();
         drawer.CollectComponets();
+        var core = TemplateKit.Node("LineCore", line.Transform);
+        drawer._coreRenderer = core.AddComponent<LineRenderer>();
+        drawer._coreRenderer.StartWidth = drawer._coreRenderer.EndWidth = 0.045f;
+        drawer._coreRenderer.StartColor = drawer._coreRenderer.EndColor = Color.White;
+        drawer._coreRenderer.CapSegments = 6;
 
         var marker = TemplateKit.Marker(root.Transform, new Vector3(0f, CharacterKit.Height + 0.45f, -0.1f), 0.45f);
         var look = root.AddComponent<ColorClassLook>();

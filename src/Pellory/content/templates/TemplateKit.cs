@@ -113,14 +113,25 @@ internal static class TemplateKit
         ColorType.Red => CachedSprite("Triangle", (x, y) => MathF.Abs(x) <= (1f - (y + 1f) * 0.5f) * 0.95f && y > -0.85f),
         ColorType.Green => CachedSprite("Circle", (x, y) => x * x + y * y <= 0.85f),
         ColorType.Blue => CachedSprite("Square", (x, y) => MathF.Abs(x) <= 0.78f && MathF.Abs(y) <= 0.78f),
-        _ => CachedSprite("Ring", (x, y) => x * x + y * y is <= 0.9f and >= 0.45f),
+        _ => CachedSprite("Ring", RingPixel),
     };
 
     public static Sprite StarSprite() => CachedSprite("Star", InsideStar);
 
     public static Sprite RoundSprite() => CachedSprite("Round", (x, y) => x * x + y * y <= 0.96f);
 
-    private static Sprite CachedSprite(string name, Func<float, float, bool> inside)
+    private static Sprite CachedSprite(string name, Func<float, float, bool> inside) =>
+        CachedSprite(name, (x, y) => inside(x, y) ? Color.White : Color.Clear);
+
+    // The white ring is edged in dark so it still reads against snow and pale skies; it is only ever tinted white.
+    private static Color RingPixel(float x, float y) => (x * x + y * y) switch
+    {
+        >= 0.45f and <= 0.8f => Color.White,
+        >= 0.32f and <= 0.98f => Dark,
+        _ => Color.Clear,
+    };
+
+    private static Sprite CachedSprite(string name, Func<float, float, Color> pixel)
     {
         if (s_sprites.TryGetValue(name, out var sprite))
             return sprite;
@@ -131,7 +142,7 @@ internal static class TemplateKit
             {
                 var x = (px + 0.5f) / size * 2f - 1f;
                 var y = (py + 0.5f) / size * 2f - 1f;
-                texture.SetPixel(px, py, inside(x, y) ? Color.White : Color.Clear);
+                texture.SetPixel(px, py, pixel(x, y));
             }
         texture.Apply();
         return s_sprites[name] = Sprite.Create(texture, size);
