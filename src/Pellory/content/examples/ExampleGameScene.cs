@@ -7,9 +7,8 @@ using Tessaro.Examples;
 namespace Pellory.Content.Examples;
 
 /// <summary>
-/// Adds to the game scene, while it is being built, what the examples show and the game scene may not
-/// have yet: state panels with the level progress panel (filled as a bar), camera shakes, and the
-/// default text pop-up and reward icon templates. Anything the game scene already has is kept.
+/// Fits the game scene, while it is being built, to an example: its ready prompt, the level progress
+/// shown as a continuous bar, and the example's child panel.
 /// </summary>
 internal static class ExampleGameScene
 {
@@ -19,28 +18,17 @@ internal static class ExampleGameScene
 
     public static void Complete(Scene scene, string readyPrompt, string? childPanelText)
     {
-        var hub = Find<HubBehaviour>(scene);
-        var popUpPanel = Find<PopUpPanel>(scene);
-        if (hub is null || popUpPanel?.Transform.Parent is not RectTransform canvas)
+        if (Find<HubBehaviour>(scene) is not { } hub)
         {
-            Log.Error("The example finds no hub or canvas in the game scene; it runs without its panels and effects.");
+            Log.Error("The example finds no hub in the game scene; it runs without its prompt and panels.");
             return;
         }
 
         var controller = hub._stateController;
-        if (Find<LevelProgressPanel>(scene) is null)
-        {
-            controller = StatePanelsBuilder.Build(canvas, hub._levelManager);
-            // Pop-ups rise above the panels.
-            controller.Transform.SetSiblingIndex(popUpPanel.Transform.GetSiblingIndex());
-            SceneObjects.Destroy(hub._stateController.GameObject);
-            hub._stateController = controller;
-        }
         if (controller.Transform.Find("Ready/Start prompt")?.GetComponent<Label>() is { } prompt)
         {
             prompt.Text = readyPrompt;
-            // Below the start panel's own prompt, which sits at the same height, and readable on the track.
-            ((RectTransform)prompt.Transform).AnchoredPosition -= new Vector2(0f, 150f);
+            // Outlined, so it reads on the pale track.
             prompt.OutlineColor = Palette.Outline;
             prompt.OutlineWidth = 3f;
         }
@@ -49,12 +37,6 @@ internal static class ExampleGameScene
         if (childPanelText is not null)
             BuildChildPanel(controller, childPanelText);
 
-        if (Find<CameraImpulseController>(scene) is null)
-            AddCameraShakes(scene);
-        if (hub._effectsManager.textPopUpOptions.defaultTemplate is null)
-            hub._effectsManager.textPopUpOptions.defaultTemplate = TextPopUpTemplate();
-        if (hub._effectsManager.rewardMachineOptions.defaultTemplate is null)
-            hub._effectsManager.rewardMachineOptions.defaultTemplate = RewardIconTemplate();
     }
 
     private static T? Find<T>(Scene scene) where T : Component
@@ -110,56 +92,6 @@ internal static class ExampleGameScene
         // Drawn first, so the result panels cover it.
         rect.SetAsFirstSibling();
         rect.GameObject.SetActive(false);
-    }
-
-    private static void AddCameraShakes(Scene scene)
-    {
-        foreach (var root in scene.GetRootGameObjects())
-        {
-            if (root.GetComponent<Camera>() is not { } camera || root.Tag != Camera.MainCameraTag)
-                continue;
-            camera.GameObject.AddComponent<CameraImpulseListener>();
-            var source = new GameObject("Camera Impulses", camera.Transform).AddComponent<ImpulseSource>();
-            source.GameObject.AddComponent<CameraImpulseController>().impulseSource = source;
-            return;
-        }
-    }
-
-    private static TextPopUp TextPopUpTemplate()
-    {
-        using (SceneObjects.CreateIn(SceneObjects.Templates))
-        {
-            var go = GameObject.Create<RectTransform>("Text pop-up");
-            ((RectTransform)go.Transform).SizeDelta = new Vector2(700f, 140f);
-            UiFactory.Text((RectTransform)go.Transform, "", 84f, Font.Bold);
-            var popUp = go.AddComponent<TextPopUp>();
-            popUp.settings = new TextPopUpSettings { UpDistance = 260f, MoveUpDuration = 1.2f, FadeDuration = 1.4f, DestroyAfterSeconds = 1.5f };
-            return popUp;
-        }
-    }
-
-    private static RewardEntityComponents RewardIconTemplate()
-    {
-        using (SceneObjects.CreateIn(SceneObjects.Templates))
-        {
-            var go = GameObject.Create<RectTransform>("Reward icon");
-            var rect = (RectTransform)go.Transform;
-            rect.SizeDelta = new Vector2(90f, 90f);
-            var image = go.AddComponent<Image>();
-            image.Color = s_accent;
-            image.CornerRadius = 45f;
-            image.RaycastTarget = false;
-            var icon = go.AddComponent<RewardEntityComponents>();
-            icon._rectTransform = rect;
-            icon._settings = new RewardEntitySettings
-            {
-                BurstRadiusMultiplier = new RangeFloat(120f, 260f),
-                TimeToScatterPoint = new RangeFloat(0.25f, 0.4f),
-                TimeToFinalPoint = new RangeFloat(0.5f, 0.8f),
-                DisableAfterSeconds = 0.2f,
-            };
-            return icon;
-        }
     }
 
     private static RectTransform Rect(RectTransform parent, string name, Vector2 anchor, Vector2 size)
