@@ -73,17 +73,7 @@ public class LevelProvider : Provider<LevelProvider, LevelSelectorAdapter, GameO
             if (provider.map.TryGetValue(level, out var known))
                 return known;
 
-            var outside = GlobalRandom.State;
-            GlobalRandom.State = randomState;
-            for (var p = provider.map.Count + 1; p <= level; p++)
-            {
-                if (Choose(p) is not { } chosen)
-                    break;
-                provider.occurrency[chosen] = p;
-                provider.map[p] = chosen;
-            }
-            randomState = GlobalRandom.State;
-            GlobalRandom.State = outside;
+            PieceHistory.ChooseUpTo(level, provider.map, provider.occurrency, ref randomState, Choose);
             return provider.map.GetValueOrDefault(level) ?? NoCandidate(level);
         }
 
@@ -91,13 +81,7 @@ public class LevelProvider : Provider<LevelProvider, LevelSelectorAdapter, GameO
 
         private GameObject? Choose(int level)
         {
-            var candidates = new List<PieceWithDistance>();
-            foreach (var special in provider!.specialLevels)
-                if (special.Template is not null && special.IsDueAt(level))
-                    Add(candidates, special.Template, level);
-            if (candidates.Count == 0)
-                foreach (var template in provider.levels)
-                    Add(candidates, template, level);
+            var candidates = PieceHistory.Candidates(provider!.specialLevels, provider.levels, provider.occurrency, level);
             if (candidates.Count == 0)
                 return null;
 
@@ -107,12 +91,6 @@ public class LevelProvider : Provider<LevelProvider, LevelSelectorAdapter, GameO
             if (candidates[n - 1].Distance == 0)
                 return candidates[n - 1].Template;
             return candidates[GlobalRandom.Range(0, (int)Math.Floor(n * 0.5))].Template;
-        }
-
-        private void Add(List<PieceWithDistance> candidates, GameObject template, int level)
-        {
-            var distance = provider!.occurrency.TryGetValue(template, out var last) ? level - last : 0;
-            candidates.Add(new PieceWithDistance { Template = template, Index = candidates.Count, Distance = distance });
         }
 
         private GameObject? NoCandidate(int level)

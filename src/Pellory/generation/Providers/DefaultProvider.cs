@@ -71,17 +71,7 @@ public class DefaultProvider : SceneObjectProvider
                 return null;
             if (!provider.map.TryGetValue(pieceNumber, out var result))
             {
-                var outside = GlobalRandom.State;
-                GlobalRandom.State = randomState;
-                for (var p = provider.map.Count + 1; p <= pieceNumber; p++)
-                {
-                    if (Choose(p) is not { } chosen)
-                        break;
-                    provider.occurrency[chosen] = p;
-                    provider.map[p] = chosen;
-                }
-                randomState = GlobalRandom.State;
-                GlobalRandom.State = outside;
+                PieceHistory.ChooseUpTo(pieceNumber, provider.map, provider.occurrency, ref randomState, Choose);
                 provider.map.TryGetValue(pieceNumber, out result);
             }
             pieceNumber++;
@@ -90,13 +80,7 @@ public class DefaultProvider : SceneObjectProvider
 
         private GameObject? Choose(int position)
         {
-            var candidates = new List<PieceWithDistance>();
-            foreach (var special in provider!.specialPieces)
-                if (special.Template is not null && special.IsDueAt(position))
-                    Add(candidates, special.Template, position);
-            if (candidates.Count == 0)
-                foreach (var piece in provider.pieces)
-                    Add(candidates, piece, position);
+            var candidates = PieceHistory.Candidates(provider!.specialPieces, provider.pieces, provider.occurrency, position);
             if (candidates.Count == 0)
             {
                 if (!_reportedNoCandidate)
@@ -119,12 +103,6 @@ public class DefaultProvider : SceneObjectProvider
                 index = GlobalRandom.Range(firstNew, n);
             }
             return candidates[index].Template;
-        }
-
-        private void Add(List<PieceWithDistance> candidates, GameObject template, int position)
-        {
-            var distance = provider!.occurrency.TryGetValue(template, out var last) ? position - last : 0;
-            candidates.Add(new PieceWithDistance { Template = template, Index = candidates.Count, Distance = distance });
         }
     }
 }
