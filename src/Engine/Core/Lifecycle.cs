@@ -43,12 +43,15 @@ internal static class Lifecycle
             if (components[i] is Behaviour b)
                 Refresh(b);
         var children = root.Transform.Children;
-        if (children.Count == 0)
-            return;
-        // A copy: a child that wakes may move itself out (to the root of the persistent scene), and a
-        // live list would then skip its next sibling, which would never wake.
-        foreach (var child in children.ToArray())
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
             RefreshHierarchy(child.GameObject);
+            // A child that wakes may move itself out (to the root of the persistent scene); its next
+            // sibling then sits where it was and must not be skipped.
+            if (i < children.Count && children[i] != child)
+                i--;
+        }
     }
 
     public static void Report(Behaviour b, string step, Exception e) =>

@@ -126,9 +126,17 @@ public static class SceneObjects
         scenes.Persistent.Visit(visitor);
     }
 
+    // The copier skips destroyed components, so the copy's index counts only the live ones before it.
     private static T FindCopy<T>(T template, GameObject copy) where T : Component
     {
-        var index = template.GameObject.ComponentList.Where(c => !c.IsDestroyed).ToList().IndexOf(template);
+        var index = 0;
+        foreach (var c in template.GameObject.ComponentList)
+        {
+            if (c == template)
+                break;
+            if (!c.IsDestroyed)
+                index++;
+        }
         return (T)copy.ComponentList[index];
     }
 }
