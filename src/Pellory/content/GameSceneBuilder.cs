@@ -108,7 +108,7 @@ public static class GameSceneBuilder
 
         // Clear but a raycast target: it catches every touch that no control above it takes.
         var inputRect = UiFactory.Stretched(canvas, "InputPanel");
-        UiFactory.Fill(inputRect, Color.Clear, raycastTarget: true);
+        UiFactory.Image(inputRect, Color.Clear, raycastTarget: true);
         var inputPanel = inputRect.GameObject.AddComponent<InputPanel>();
         // The same press reaches the panel (start and end) and the broadcaster (the drags that draw).
         inputRect.GameObject.AddComponent<UIEventsBroadcast>();
@@ -154,7 +154,7 @@ public static class GameSceneBuilder
     private static void BuildConsoleCorner(RectTransform canvas)
     {
         var corner = UiFactory.Placed(canvas, "DebugConsoleActivation", Vector2.Zero, Vector2.Zero, new Vector2(160f, 160f));
-        UiFactory.Fill(corner, Color.Clear, raycastTarget: true);
+        UiFactory.Image(corner, Color.Clear, raycastTarget: true);
         corner.GameObject.AddComponent<DebugConsoleActivation>().debugLogManager =
             SceneObjects.FindFirstObjectByType<DebugConsoleOverlay>(includeInactive: true) ?? DebugConsoleOverlay.Create();
     }

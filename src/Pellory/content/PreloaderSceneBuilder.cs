@@ -16,7 +16,7 @@ public static class PreloaderSceneBuilder
     {
         var canvas = UiFactory.Canvas("Preloader Canvas", SortingOrder);
         // The backdrop is a raycast target so that no touch reaches the game while loading.
-        UiFactory.Fill(UiFactory.Stretched(canvas, "Splash"), Palette.Splash, raycastTarget: true);
+        UiFactory.Image(UiFactory.Stretched(canvas, "Splash"), Palette.Splash, raycastTarget: true);
         var title = UiFactory.Text(UiFactory.Placed(canvas, "Title", new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(1000f, 240f)), "Pellory", 180f, Font.Bold);
         title.OutlineColor = Color.Clear;
         var dots = UiFactory.Text(UiFactory.Placed(canvas, "Dots", new Vector2(0.5f, 0.5f), new Vector2(0f, -80f), new Vector2(400f, 140f)), "", 140f, Font.Bold);

@@ -181,25 +181,12 @@ public static class StatePanelsBuilder
 
     private static CanvasGroup Group(string name, RectTransform parent) => Stretch(name, parent).GameObject.AddComponent<CanvasGroup>();
 
-    private static RectTransform Stretch(string name, RectTransform parent)
-    {
-        var rect = (RectTransform)GameObject.Create<RectTransform>(name, parent).Transform;
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
-        return rect;
-    }
+    private static RectTransform Stretch(string name, RectTransform parent) => UiFactory.Stretched(parent, name);
 
     private static RectTransform Stretch(string name, Component parent) => Stretch(name, (RectTransform)parent.Transform);
 
-    private static RectTransform Rect(string name, Component parent, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var rect = (RectTransform)GameObject.Create<RectTransform>(name, parent.Transform).Transform;
-        rect.AnchorMin = rect.AnchorMax = anchor;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        return rect;
-    }
+    private static RectTransform Rect(string name, Component parent, Vector2 anchor, Vector2 position, Vector2 size) =>
+        UiFactory.Rect(name, parent.Transform, anchor, position, size);
 
     private static Label Text(string name, Component parent, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize, Font font)
     {

@@ -3,7 +3,7 @@ using Engine;
 
 namespace Pellory.Content;
 
-/// <summary>Small helpers for the scene builders' canvases (canvas units, 1080 × 1920).</summary>
+/// <summary>Rectangles, images and labels for the canvases that scenes and templates build (canvas units, 1080 × 1920).</summary>
 internal static class UiFactory
 {
     public static RectTransform Canvas(string name, int sortingOrder)
@@ -39,14 +39,6 @@ internal static class UiFactory
         return rect;
     }
 
-    public static Image Fill(RectTransform rect, Color color, bool raycastTarget = false)
-    {
-        var image = rect.GameObject.AddComponent<Image>();
-        image.Color = color;
-        image.RaycastTarget = raycastTarget;
-        return image;
-    }
-
     /// <summary>White text with a dark outline, for the play area.</summary>
     public static Label Text(RectTransform rect, string text, float size, Font font)
     {
@@ -57,6 +49,48 @@ internal static class UiFactory
         label.Color = Color.White;
         label.OutlineColor = Palette.Outline;
         label.OutlineWidth = 4f;
+        label.RaycastTarget = false;
+        return label;
+    }
+
+    public static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    {
+        var rect = (RectTransform)GameObject.Create<RectTransform>(name, parent).Transform;
+        rect.AnchorMin = rect.AnchorMax = anchor;
+        rect.Pivot = pivot ?? new Vector2(0.5f, 0.5f);
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
+        return rect;
+    }
+
+    public static void Stretch(RectTransform rect)
+    {
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.AnchoredPosition = Vector2.Zero;
+        rect.SizeDelta = Vector2.Zero;
+    }
+
+    public static Image Image(RectTransform rect, Color color, float cornerRadius = 0f, bool raycastTarget = false)
+    {
+        var image = rect.GameObject.AddComponent<Image>();
+        image.Color = color;
+        image.CornerRadius = cornerRadius;
+        image.RaycastTarget = raycastTarget;
+        return image;
+    }
+
+    public static Label Label(string name, Transform parent, string text, float size, TextAlignment alignment, Font font, Color? color = null)
+    {
+        var rect = Rect(name, parent, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        Stretch(rect);
+        var label = rect.GameObject.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Alignment = alignment;
+        label.Font = font;
+        label.Color = color ?? Color.White;
+        label.OutlineColor = Palette.Outline;
         label.RaycastTarget = false;
         return label;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Pellory.Content;
 using Pellory.Content.Templates;
 using Tessaro.Core;
 using Tessaro.Effects;
@@ -138,13 +139,13 @@ internal sealed class PlayGame : IDisposable
         var canvasObject = GameObject.Create<RectTransform>("Canvas");
         canvasObject.AddComponent<Canvas>();
         var canvas = (RectTransform)canvasObject.Transform;
-        var panelRect = UiKit.Rect("Input", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        UiKit.Stretch(panelRect);
-        UiKit.Image(panelRect, Color.Clear, raycastTarget: true);
+        var panelRect = UiFactory.Rect("Input", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        UiFactory.Stretch(panelRect);
+        UiFactory.Image(panelRect, Color.Clear, raycastTarget: true);
         var inputPanel = panelRect.GameObject.AddComponent<InputPanel>();
         panelRect.GameObject.AddComponent<UIEventsBroadcast>();
         Hud = HudTemplate.Build(canvas, Settings);
-        var popUpPanel = UiKit.Rect("PopUps", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).GameObject.AddComponent<PopUpPanel>();
+        var popUpPanel = UiFactory.Rect("PopUps", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).GameObject.AddComponent<PopUpPanel>();
         popUpPanel._container = (RectTransform)popUpPanel.Transform;
         popUpPanel._defaultTargetRect = (RectTransform)popUpPanel.Transform;
 

@@ -55,12 +55,12 @@ internal static class ExampleGameScene
             panel.progressSliderType = LevelProgressPanel.ProgressSliderType.Fill;
             return;
         }
-        var rect = Rect((RectTransform)panel.Transform, "Fill bar", new Vector2(0.5f, 0.5f), new Vector2(480f, 40f));
+        var rect = UiFactory.Rect("Fill bar", panel.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(480f, 40f));
         var back = rect.GameObject.AddComponent<Image>();
         back.Color = s_track;
         back.CornerRadius = 20f;
         back.RaycastTarget = false;
-        var fillRect = Rect(rect, "Fill", Vector2.Zero, Vector2.Zero);
+        var fillRect = UiFactory.Rect("Fill", rect, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         fillRect.AnchorMin = Vector2.Zero;
         fillRect.AnchorMax = new Vector2(0f, 1f);
         var fill = fillRect.GameObject.AddComponent<Image>();
@@ -81,7 +81,7 @@ internal static class ExampleGameScene
     // Under the controller, so that its panel lookup finds it; hidden until the example shows it.
     private static void BuildChildPanel(UIStateController controller, string text)
     {
-        var rect = Rect((RectTransform)controller.Transform, "Example child panel", new Vector2(0.5f, 0f), new Vector2(860f, 130f));
+        var rect = UiFactory.Rect("Example child panel", controller.Transform, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(860f, 130f));
         rect.AnchoredPosition = new Vector2(0f, 220f);
         var card = rect.GameObject.AddComponent<Image>();
         card.Color = s_card;
@@ -92,13 +92,5 @@ internal static class ExampleGameScene
         // Drawn first, so the result panels cover it.
         rect.SetAsFirstSibling();
         rect.GameObject.SetActive(false);
-    }
-
-    private static RectTransform Rect(RectTransform parent, string name, Vector2 anchor, Vector2 size)
-    {
-        var rect = UiFactory.Rect(parent, name);
-        rect.AnchorMin = rect.AnchorMax = anchor;
-        rect.SizeDelta = size;
-        return rect;
     }
 }

@@ -8,11 +8,11 @@ public static class TutorialTemplate
 {
     public static TutorialPanel Build(RectTransform canvas, Vector2 from, Vector2 to)
     {
-        var root = UiKit.Rect("Tutorial", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        UiKit.Stretch(root);
-        var hand = UiKit.Rect("Hand", root, new Vector2(0.5f, 0.5f), from, new Vector2(110f, 110f));
+        var root = UiFactory.Rect("Tutorial", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        UiFactory.Stretch(root);
+        var hand = UiFactory.Rect("Hand", root, new Vector2(0.5f, 0.5f), from, new Vector2(110f, 110f));
         var group = hand.GameObject.AddComponent<CanvasGroup>();
-        var image = UiKit.Image(hand, Color.White);
+        var image = UiFactory.Image(hand, Color.White);
         image.Sprite = TemplateKit.RoundSprite();
         var panel = root.GameObject.AddComponent<TutorialPanel>();
         panel._handCanvasGroup = group;
