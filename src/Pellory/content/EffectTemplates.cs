@@ -14,7 +14,7 @@ internal static class EffectTemplates
     // Confetti pieces: the three class colours never read as classes here, as they fall over everything.
     private static readonly Color[] s_confettiColors =
     [
-        TemplateKit.Hex("#FF5C6C"), TemplateKit.Hex("#FFD23F"), TemplateKit.Hex("#4CC9F0"), TemplateKit.Hex("#7BE07B"), TemplateKit.Hex("#B07CFF"),
+        Palette.Hex("#FF5C6C"), Palette.Hex("#FFD23F"), Palette.Hex("#4CC9F0"), Palette.Hex("#7BE07B"), Palette.Hex("#B07CFF"),
     ];
 
     public static void Install(EffectsManager effects)
@@ -59,7 +59,7 @@ internal static class EffectTemplates
         rect.SizeDelta = new Vector2(72f, 72f);
         var rim = go.AddComponent<Image>();
         rim.Sprite = TemplateKit.RoundSprite();
-        rim.Color = TemplateKit.Hex("#E0A21C");
+        rim.Color = Palette.Hex("#E0A21C");
         rim.RaycastTarget = false;
         var face = (RectTransform)GameObject.Create<RectTransform>("Face", rect).Transform;
         face.SizeDelta = new Vector2(54f, 54f);

@@ -16,5 +16,6 @@ internal static class Palette
     /// <summary>A top edge a little darker than the box it sits on.</summary>
     public static Color TopEdge(Color body) => new(body.R * 0.82f, body.G * 0.82f, body.B * 0.82f, body.A);
 
-    private static Color Hex(string hex) => Color.TryParseHex(hex, out var color) ? color : Color.White;
+    /// <summary>A colour written as "#RRGGBB" in the code; a mistyped one shows as white.</summary>
+    public static Color Hex(string hex) => Color.TryParseHex(hex, out var color) ? color : Color.White;
 }

@@ -25,9 +25,9 @@ public static class StatePanelsBuilder
 
     private static readonly Color s_dim = new(0.08f, 0.1f, 0.16f, 0.5f);
     private static readonly Color s_shadow = new(0.05f, 0.07f, 0.12f, 0.28f);
-    private static readonly Color s_status = TemplateKit.Hex("#FF8A1F");
-    private static readonly Color s_track = TemplateKit.Hex("#E3E7EE");
-    private static readonly Color s_emptyStar = TemplateKit.Hex("#DDE2EA");
+    private static readonly Color s_status = Palette.Hex("#FF8A1F");
+    private static readonly Color s_track = Palette.Hex("#E3E7EE");
+    private static readonly Color s_emptyStar = Palette.Hex("#DDE2EA");
 
     public static UIStateController Build(RectTransform canvas, LevelManager levelManager, EffectsManager? effectsManager = null)
     {

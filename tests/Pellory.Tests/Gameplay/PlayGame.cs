@@ -42,9 +42,9 @@ internal sealed class PlayGame : IDisposable
     {
         ColorDatas =
         [
-            new ColorData { ColorType = ColorType.Red, Color = TemplateKit.Hex("#E5484D") },
-            new ColorData { ColorType = ColorType.Green, Color = TemplateKit.Hex("#30A46C") },
-            new ColorData { ColorType = ColorType.Blue, Color = TemplateKit.Hex("#3E63DD") },
+            new ColorData { ColorType = ColorType.Red, Color = Palette.Hex("#E5484D") },
+            new ColorData { ColorType = ColorType.Green, Color = Palette.Hex("#30A46C") },
+            new ColorData { ColorType = ColorType.Blue, Color = Palette.Hex("#3E63DD") },
         ],
     };
 

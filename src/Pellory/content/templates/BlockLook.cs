@@ -24,7 +24,7 @@ internal sealed class BlockLook : Component
     {
         var root = TemplateKit.Node(name, null);
         root.Tag = "Obstacle";
-        var body = TemplateKit.Shape("Body", root.Transform, PrimitiveType.Cube, Vector3.Zero, Vector3.One, TemplateKit.WallColor);
+        var body = TemplateKit.Shape("Body", root.Transform, PrimitiveType.Cube, Vector3.Zero, Vector3.One, Palette.Wall);
         var edge = TemplateKit.Shape("Edge", root.Transform, PrimitiveType.Cube, Vector3.Zero, Vector3.One, TemplateKit.WallTop);
         var look = root.AddComponent<BlockLook>();
         look._collider = root.AddComponent<BoxCollider>();

@@ -64,13 +64,13 @@ internal static class EnemyTemplate
             looks.Add(look);
             return look;
         }
-        var cap = Look("Cap", PrimitiveType.Sphere, new Vector3(0f, 0.2f, 0f), new Vector3(0.32f, 0.16f, 0.32f), TemplateKit.Hex("#3B3F4A"));
-        TemplateKit.Shape("Peak", cap.Transform, PrimitiveType.Cube, new Vector3(0f, -0.2f, 0.55f), new Vector3(0.9f, 0.15f, 0.6f), TemplateKit.Hex("#3B3F4A"));
-        Look("Tuft", PrimitiveType.Capsule, new Vector3(0f, 0.3f, 0f), new Vector3(0.08f, 0.07f, 0.08f), TemplateKit.Hex("#6B3E1F"));
-        var beanie = Look("Beanie", PrimitiveType.Cylinder, new Vector3(0f, 0.23f, 0f), new Vector3(0.31f, 0.07f, 0.31f), TemplateKit.Hex("#F08A24"));
+        var cap = Look("Cap", PrimitiveType.Sphere, new Vector3(0f, 0.2f, 0f), new Vector3(0.32f, 0.16f, 0.32f), Palette.Hex("#3B3F4A"));
+        TemplateKit.Shape("Peak", cap.Transform, PrimitiveType.Cube, new Vector3(0f, -0.2f, 0.55f), new Vector3(0.9f, 0.15f, 0.6f), Palette.Hex("#3B3F4A"));
+        Look("Tuft", PrimitiveType.Capsule, new Vector3(0f, 0.3f, 0f), new Vector3(0.08f, 0.07f, 0.08f), Palette.Hex("#6B3E1F"));
+        var beanie = Look("Beanie", PrimitiveType.Cylinder, new Vector3(0f, 0.23f, 0f), new Vector3(0.31f, 0.07f, 0.31f), Palette.Hex("#F08A24"));
         TemplateKit.Shape("Pompom", beanie.Transform, PrimitiveType.Sphere, new Vector3(0f, 1.3f, 0f), new Vector3(0.3f, 0.9f, 0.3f), Color.White);
-        var bandana = Look("Bandana", PrimitiveType.Cylinder, new Vector3(0f, 0.16f, 0f), new Vector3(0.32f, 0.035f, 0.32f), TemplateKit.Hex("#1F8A70"));
-        TemplateKit.Shape("Knot", bandana.Transform, PrimitiveType.Sphere, new Vector3(0f, 0f, -0.5f), new Vector3(0.25f, 1.5f, 0.25f), TemplateKit.Hex("#1F8A70"));
+        var bandana = Look("Bandana", PrimitiveType.Cylinder, new Vector3(0f, 0.16f, 0f), new Vector3(0.32f, 0.035f, 0.32f), Palette.Hex("#1F8A70"));
+        TemplateKit.Shape("Knot", bandana.Transform, PrimitiveType.Sphere, new Vector3(0f, 0f, -0.5f), new Vector3(0.25f, 1.5f, 0.25f), Palette.Hex("#1F8A70"));
         return looks;
     }
 

@@ -42,7 +42,7 @@ public static class HudTemplate
         group.Alpha = 0f;
         group.Interactable = false;
         group.BlocksRaycasts = false;
-        UiFactory.Image(shot, TemplateKit.Hex("#FF8A1F"), 85f, raycastTarget: true);
+        UiFactory.Image(shot, Palette.Hex("#FF8A1F"), 85f, raycastTarget: true);
         var button = shot.GameObject.AddComponent<Button>();
         button.OnClick.AddListener(hud.OnShotButtonClick);
         UiFactory.Label("Label", shot, "FIRE", 80f, TextAlignment.MiddleCenter, Font.Bold);

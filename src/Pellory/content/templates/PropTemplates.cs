@@ -23,7 +23,7 @@ internal static class PropTemplates
         var fractures = TemplateKit.Node("Fractures", root.Transform, new Vector3(0f, 0.35f, 0f));
         var pieces = TemplateKit.Fragments(fractures.Transform, 10, new Vector3(0.45f, 0.6f, 0.2f), new Vector3(0.1f, 0.18f, 0.1f), TemplateKit.DynamiteRed, 0.2f, 31);
         fractures.SetActive(false);
-        var fx = TemplateKit.Burst("ExplodeFX", root.Transform, TemplateKit.Hex("#FF8A1F"), 60, 7f, 0.22f, 0.8f);
+        var fx = TemplateKit.Burst("ExplodeFX", root.Transform, Palette.Hex("#FF8A1F"), 60, 7f, 0.22f, 0.8f);
         fx.Transform.LocalPosition = new Vector3(0f, 0.35f, 0f);
         var dynamite = root.AddComponent<DynamiteBehaviour>();
         dynamite._visualPart = visual;
@@ -107,7 +107,7 @@ internal static class PropTemplates
         var disc = TemplateKit.Shape("Disc", visual.Transform, PrimitiveType.Cylinder, Vector3.Zero, new Vector3(0.6f, 0.05f, 0.6f), TemplateKit.Gold);
         disc.SharedMaterial = new Material("Coin") { Color = TemplateKit.Gold };
         disc.SharedMaterial.SetColor(Material.EmissionColorId, TemplateKit.Gold * 0.25f);
-        TemplateKit.Shape("Face", visual.Transform, PrimitiveType.Cylinder, Vector3.Zero, new Vector3(0.4f, 0.06f, 0.4f), TemplateKit.Hex("#F2A900"));
+        TemplateKit.Shape("Face", visual.Transform, PrimitiveType.Cylinder, Vector3.Zero, new Vector3(0.4f, 0.06f, 0.4f), Palette.Hex("#F2A900"));
         var trigger = root.AddComponent<SphereCollider>();
         trigger.Radius = 0.35f;
         trigger.IsTrigger = true;

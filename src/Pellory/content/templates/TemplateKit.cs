@@ -11,17 +11,16 @@ internal static class TemplateKit
     public const int BulletLayer = 8;
     public const int RagdollLayer = 9;
 
-    public static readonly Color DefaultClass = Hex("#9AA3AD");
-    public static readonly Color Steel = Hex("#8E99A6");
-    public static readonly Color Wood = Hex("#B9814A");
-    public static readonly Color WoodDark = Hex("#8A5A2E");
-    public static readonly Color Stone = Hex("#7D828C");
-    public static readonly Color Gold = Hex("#FFC93C");
-    public static readonly Color DynamiteRed = Hex("#D8343A");
-    public static readonly Color Skin = Hex("#F2C9A0");
-    public static readonly Color Dark = Hex("#2B3140");
-    public static readonly Color WallColor = Hex("#C9B79C");
-    public static readonly Color WallTop = Hex("#A8957A");
+    public static readonly Color DefaultClass = Palette.Hex("#9AA3AD");
+    public static readonly Color Steel = Palette.Hex("#8E99A6");
+    public static readonly Color Wood = Palette.Hex("#B9814A");
+    public static readonly Color WoodDark = Palette.Hex("#8A5A2E");
+    public static readonly Color Stone = Palette.Hex("#7D828C");
+    public static readonly Color Gold = Palette.Hex("#FFC93C");
+    public static readonly Color DynamiteRed = Palette.Hex("#D8343A");
+    public static readonly Color Skin = Palette.Hex("#F2C9A0");
+    public static readonly Color Dark = Palette.Hex("#2B3140");
+    public static readonly Color WallTop = Palette.Hex("#A8957A");
 
     private static readonly Dictionary<Color, Material> s_materials = [];
     private static readonly Dictionary<string, Sprite> s_sprites = [];
@@ -31,8 +30,6 @@ internal static class TemplateKit
         s_materials.Clear();
         s_sprites.Clear();
     });
-
-    public static Color Hex(string hex) => Color.TryParseHex(hex, out var c) ? c : Color.White;
 
     public static Material SharedMaterial(Color color)
     {
