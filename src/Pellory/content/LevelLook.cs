@@ -5,9 +5,9 @@ using Tessaro.Assistance;
 namespace Pellory.Content;
 
 /// <summary>
-/// Dresses a built level scene: its level number for the skin setters, the theme's colours on the
-/// ground, the walls and their top edges and the flat distant ground, and a level camera that keeps the level box framed on
-/// every window shape.
+/// Dresses a built level scene: the theme's colours on the ground, the walls and their top edges and
+/// the flat distant ground (the root's level number picks the theme), and a level camera that keeps
+/// the level box framed on every window shape.
 /// </summary>
 public static class LevelLook
 {
@@ -17,9 +17,6 @@ public static class LevelLook
     /// <summary>Call once the level root holds its geometry and objects.</summary>
     public static void Apply(GameObject levelRoot)
     {
-        // Setters under a level take that level's skin, so a level loading during a blend is already in its theme.
-        if (levelRoot.GetComponent<LevelInfo>() is null && SceneObjects.FindFirstObjectByType<LevelManager>() is { } levelManager)
-            levelRoot.AddComponent<LevelInfo>().SetLevel(levelManager.Level);
         if (levelRoot.GetComponent<LevelSceneInfo>() is { } info && levelRoot.Transform.Find("Geometry") is { } geometry)
             SkinGeometry(info.File.Geometry, geometry);
         if (levelRoot.GetComponentInChildren<GameCameraBehaviour>(includeInactive: true) is { } gameCamera)
