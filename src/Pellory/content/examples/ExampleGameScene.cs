@@ -47,7 +47,7 @@ internal static class ExampleGameScene
         return null;
     }
 
-    // A continuous bar reads the cube's steady run better than three stage marks.
+    // A continuous bar reads the cube's steady run better than three stage marks; it takes their place between the level badges.
     private static void ShowProgressAsBar(LevelProgressPanel panel, LevelManager levelManager)
     {
         if (panel.fillProgressSlider is not null)
@@ -55,17 +55,17 @@ internal static class ExampleGameScene
             panel.progressSliderType = LevelProgressPanel.ProgressSliderType.Fill;
             return;
         }
-        var rect = UiFactory.Rect("Fill bar", panel.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(480f, 40f));
+        var rect = UiFactory.Rect("Fill bar", panel.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(176f, 30f));
         var back = rect.GameObject.AddComponent<Image>();
         back.Color = s_track;
-        back.CornerRadius = 20f;
+        back.CornerRadius = 15f;
         back.RaycastTarget = false;
         var fillRect = UiFactory.Rect("Fill", rect, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         fillRect.AnchorMin = Vector2.Zero;
         fillRect.AnchorMax = new Vector2(0f, 1f);
         var fill = fillRect.GameObject.AddComponent<Image>();
         fill.Color = s_accent;
-        fill.CornerRadius = 20f;
+        fill.CornerRadius = 15f;
         fill.RaycastTarget = false;
         var slider = rect.GameObject.AddComponent<Slider>();
         slider.FillRect = fillRect;
