@@ -7,6 +7,16 @@ public static class Screen
 
     public static int Height => EngineHost.Require.Backend.ScreenHeight;
 
-    /// <summary>Dots per inch of the display, as far as the platform can tell.</summary>
-    public static float Dpi => EngineHost.Require.Backend.Dpi;
+    /// <summary>The density assumed when the platform reports none: a common desktop monitor's.</summary>
+    public const float FallbackDpi = 96f;
+
+    /// <summary>Dots per inch of the display, as far as the platform can tell; never 0, so positions can be divided by it.</summary>
+    public static float Dpi
+    {
+        get
+        {
+            var dpi = EngineHost.Require.Backend.Dpi;
+            return dpi > 0f && float.IsFinite(dpi) ? dpi : FallbackDpi;
+        }
+    }
 }

@@ -10,9 +10,6 @@ namespace Tessaro.Core;
 /// </summary>
 public class InputPanel : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
-    // Screens that report no density are read as the desktop's usual 96 dots per inch.
-    private const float FallbackDpi = 96f;
-
     internal bool riseOnInputMoveEvent = true;
     internal bool riseOnInputMovePositionEvent = true;
     internal bool riseCheckForSwipesEvent = true;
@@ -86,9 +83,5 @@ public class InputPanel : Behaviour, IPointerDownHandler, IPointerUpHandler
     private static Vector2 CurrentScreenPosition() =>
         Input.TouchCount > 0 ? Input.GetTouch(0).Position : Input.PointerPosition;
 
-    private static Vector2 CurrentInchPosition()
-    {
-        var dpi = Screen.Dpi;
-        return CurrentScreenPosition() / (dpi > 0f ? dpi : FallbackDpi);
-    }
+    private static Vector2 CurrentInchPosition() => CurrentScreenPosition() / Screen.Dpi;
 }

@@ -76,4 +76,15 @@ public class InputStateTests
         input.BeginFrame();
         Assert.Equal(new Vector2(5, 6), input.PointerPosition);
     }
+
+    [Theory]
+    [InlineData(0f, 96f)]
+    [InlineData(float.NaN, 96f)]
+    [InlineData(144f, 144f)]
+    public void ScreenDpi_IsNeverZero_SoInchPositionsStayFinite(float reported, float expected)
+    {
+        using var host = EngineHost.CreateHeadless();
+        ((Engine.Backends.Headless.HeadlessBackend)host.Backend).Dpi = reported;
+        Assert.Equal(expected, Screen.Dpi);
+    }
 }

@@ -171,7 +171,7 @@ public sealed class RaylibBackend : IPlatformBackend
         var monitor = Rl.Raylib.GetCurrentMonitor();
         var millimetres = Rl.Raylib.GetMonitorPhysicalWidth(monitor);
         var pixels = Rl.Raylib.GetMonitorWidth(monitor);
-        var dpi = millimetres > 0 && pixels > 0 ? pixels / (millimetres / 25.4f) : 96f;
-        return float.IsFinite(dpi) && dpi > 1f ? dpi : 96f;
+        var dpi = millimetres > 0 && pixels > 0 ? pixels / (millimetres / 25.4f) : Screen.FallbackDpi;
+        return float.IsFinite(dpi) && dpi > 1f ? dpi : Screen.FallbackDpi;
     }
 }
