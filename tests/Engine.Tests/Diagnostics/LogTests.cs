@@ -1,22 +1,7 @@
-
 namespace Engine.Tests.Diagnostics;
 
-public sealed class LogTests : IDisposable
+public sealed class LogTests : QuietLogTest
 {
-    private readonly TempDirectory _temp = new();
-
-    public LogTests()
-    {
-        Log.Reset();
-        Log.WriteToStandardError = false;
-    }
-
-    public void Dispose()
-    {
-        Log.Reset();
-        _temp.Dispose();
-    }
-
     [Fact]
     public void Buffer_KeepsNewestEntriesOldestFirst_WhileCountsCoverEverything()
     {
@@ -61,7 +46,7 @@ public sealed class LogTests : IDisposable
     {
         int heard = 0;
         Log.EntryAdded += _ => heard++;
-        Log.Open(_temp.Path);
+        Log.Open(Temp.Path);
         Log.Error("before");
 
         Log.Reset();
@@ -72,7 +57,7 @@ public sealed class LogTests : IDisposable
         Assert.Equal(1, Log.Count(LogLevel.Error));
         Assert.Equal(1, Assert.Single(Log.Entries).Sequence);
         Assert.Null(Log.FilePath);
-        Assert.DoesNotContain("after", File.ReadAllText(_temp.Combine(Log.FileName)));
+        Assert.DoesNotContain("after", File.ReadAllText(Temp.Combine(Log.FileName)));
     }
 
     [Fact]
@@ -91,7 +76,7 @@ public sealed class LogTests : IDisposable
     [Fact]
     public void Open_CreatesMissingFolder_AndWritesOneLinePerEntry()
     {
-        string folder = _temp.Combine("nested", "data");
+        string folder = Temp.Combine("nested", "data");
         Log.Open(folder);
         Log.Info("hello");
         Log.Error("two\nlines");
@@ -106,7 +91,7 @@ public sealed class LogTests : IDisposable
     [Fact]
     public void File_RotatesToOneOldFile_SoDiskUseStaysBounded()
     {
-        Log.Open(_temp.Path);
+        Log.Open(Temp.Path);
         string message = new('x', 1000);
         long written = 0;
         for (int i = 0; written < 3 * Log.MaxFileBytes; i++)
@@ -115,18 +100,18 @@ public sealed class LogTests : IDisposable
             written += message.Length;
         }
 
-        var current = new FileInfo(_temp.Combine(Log.FileName));
-        var old = new FileInfo(_temp.Combine(Log.FileName + ".1"));
+        var current = new FileInfo(Temp.Combine(Log.FileName));
+        var old = new FileInfo(Temp.Combine(Log.FileName + ".1"));
         Assert.True(old.Exists);
         Assert.InRange(current.Length, 1, Log.MaxFileBytes);
         Assert.InRange(old.Length, Log.MaxFileBytes - 2 * message.Length, Log.MaxFileBytes);
-        Assert.Equal(2, Directory.GetFiles(_temp.Path).Length);
+        Assert.Equal(2, Directory.GetFiles(Temp.Path).Length);
     }
 
     [Fact]
     public void Open_OnAPathThatIsAFile_FallsBackToBufferOnlyAndSaysSoOnce()
     {
-        string blocker = _temp.Combine("not-a-folder");
+        string blocker = Temp.Combine("not-a-folder");
         File.WriteAllText(blocker, "");
 
         Log.Open(blocker);
@@ -142,7 +127,7 @@ public sealed class LogTests : IDisposable
     [Fact]
     public void WriteFailure_AfterOpen_FallsBackWithoutThrowing()
     {
-        string folder = _temp.Combine("data");
+        string folder = Temp.Combine("data");
         Log.Open(folder);
         Log.Info("first");
         Directory.Delete(folder, recursive: true);

@@ -9,9 +9,10 @@ internal static class PhysicsKit
 
     public static EngineHost Host()
     {
-        Log.Reset();
+        // A new host resets the log, so it is quieted afterwards.
+        var host = EngineHost.CreateHeadless();
         Log.WriteToStandardError = false;
-        return EngineHost.CreateHeadless();
+        return host;
     }
 
     public static void StepPhysics(this EngineHost host, int steps)

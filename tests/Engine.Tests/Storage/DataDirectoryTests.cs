@@ -1,4 +1,3 @@
-
 namespace Engine.Tests.Storage;
 
 public sealed class DataDirectoryTests

@@ -4,27 +4,14 @@ using System.Text.Json;
 
 namespace Engine.Tests.Storage;
 
-public sealed class KeyValueFileKillTests : IDisposable
+public sealed class KeyValueFileKillTests : QuietLogTest
 {
     private static readonly TimeSpan _patience = TimeSpan.FromSeconds(60);
-    private readonly TempDirectory _temp = new();
-
-    public KeyValueFileKillTests()
-    {
-        Log.Reset();
-        Log.WriteToStandardError = false;
-    }
-
-    public void Dispose()
-    {
-        Log.Reset();
-        _temp.Dispose();
-    }
 
     [Fact]
     public void WriterKilledMidLoop_LeavesAWholeFileWithItsLastReportedValue()
     {
-        string path = _temp.Combine("data", KeyValueFile.DefaultFileName);
+        string path = Temp.Combine("data", KeyValueFile.DefaultFileName);
         int previous = 0;
 
         // Each round resumes from what the last kill left, so a torn file would also fail the reload.

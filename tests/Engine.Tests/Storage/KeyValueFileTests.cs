@@ -3,22 +3,13 @@ using System.Text.Json;
 
 namespace Engine.Tests.Storage;
 
-public sealed class KeyValueFileTests : IDisposable
+public sealed class KeyValueFileTests : QuietLogTest
 {
-    private readonly TempDirectory _temp = new();
     private readonly string _path;
 
     public KeyValueFileTests()
     {
-        Log.Reset();
-        Log.WriteToStandardError = false;
-        _path = _temp.Combine(KeyValueFile.DefaultFileName);
-    }
-
-    public void Dispose()
-    {
-        Log.Reset();
-        _temp.Dispose();
+        _path = Temp.Combine(KeyValueFile.DefaultFileName);
     }
 
     [Theory]
@@ -127,7 +118,7 @@ public sealed class KeyValueFileTests : IDisposable
 
         var store = new KeyValueFile(_path);
 
-        string aside = Assert.Single(Directory.GetFiles(_temp.Path, KeyValueFile.DefaultFileName + ".corrupt-*"));
+        string aside = Assert.Single(Directory.GetFiles(Temp.Path, KeyValueFile.DefaultFileName + ".corrupt-*"));
         Assert.Matches(@"\.corrupt-\d{8}T\d{9}Z$", aside);
         Assert.Equal(contents, File.ReadAllText(aside));
         Assert.False(File.Exists(_path), why);
@@ -152,7 +143,7 @@ public sealed class KeyValueFileTests : IDisposable
         File.WriteAllText(_path, "second");
         _ = new KeyValueFile(_path);
 
-        string[] aside = Directory.GetFiles(_temp.Path, KeyValueFile.DefaultFileName + ".corrupt-*");
+        string[] aside = Directory.GetFiles(Temp.Path, KeyValueFile.DefaultFileName + ".corrupt-*");
         Assert.Equal(new[] { "first", "second" }, aside.Select(File.ReadAllText).Order());
     }
 
@@ -194,7 +185,7 @@ public sealed class KeyValueFileTests : IDisposable
     [Fact]
     public void Save_CreatesMissingNestedFolders()
     {
-        string path = _temp.Combine("a", "b", "c", KeyValueFile.DefaultFileName);
+        string path = Temp.Combine("a", "b", "c", KeyValueFile.DefaultFileName);
         var store = new KeyValueFile(path);
         store.SetString("s", "x");
 
@@ -228,7 +219,7 @@ public sealed class KeyValueFileTests : IDisposable
     [Fact]
     public void WriteFailure_KeepsValues_LogsOncePerOutage_AndRetriesUntilItWorks()
     {
-        string folder = _temp.Combine("data");
+        string folder = Temp.Combine("data");
         File.WriteAllText(folder, "a file where the folder should be");
         var store = new KeyValueFile(Path.Combine(folder, KeyValueFile.DefaultFileName));
         store.SetInt("n", 5);

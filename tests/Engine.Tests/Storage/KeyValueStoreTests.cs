@@ -1,27 +1,17 @@
-
 namespace Engine.Tests.Storage;
 
-public sealed class KeyValueStoreTests : IDisposable
+public sealed class KeyValueStoreTests : QuietLogTest
 {
-    private readonly TempDirectory _temp = new();
-
-    public KeyValueStoreTests()
-    {
-        Log.Reset();
-        Log.WriteToStandardError = false;
-    }
-
-    public void Dispose()
+    public override void Dispose()
     {
         KeyValueStore.Current = null;
-        Log.Reset();
-        _temp.Dispose();
+        base.Dispose();
     }
 
     [Fact]
     public void Calls_GoToTheCurrentFile_AndFallBackToMemoryWithoutOne()
     {
-        string path = _temp.Combine(KeyValueFile.DefaultFileName);
+        string path = Temp.Combine(KeyValueFile.DefaultFileName);
         KeyValueStore.Current = new KeyValueFile(path);
         KeyValueStore.SetInt("Level", 3);
         KeyValueStore.SetFloat("Vol", 0.25f);
@@ -39,6 +29,6 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(3, KeyValueStore.GetInt("Level"));
         Assert.Equal(0.25f, KeyValueStore.GetFloat("Vol"));
         Assert.Equal("x", KeyValueStore.GetString("Name"));
-        Assert.Single(Directory.GetFiles(_temp.Path));
+        Assert.Single(Directory.GetFiles(Temp.Path));
     }
 }
