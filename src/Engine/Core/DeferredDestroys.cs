@@ -8,7 +8,6 @@ internal sealed class DeferredDestroys
 
     public void Schedule(EngineObject obj, float delaySeconds)
     {
-        obj.IsDestroyPending = true;
         _pending.Add((obj, delaySeconds > 0f ? Time.ElapsedDouble + delaySeconds : double.NegativeInfinity));
     }
 

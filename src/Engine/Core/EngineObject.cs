@@ -11,9 +11,6 @@ public abstract class EngineObject
     /// <summary>True once the object's destruction has taken effect.</summary>
     public bool IsDestroyed { get; internal set; }
 
-    /// <summary>True from the <see cref="SceneObjects.Destroy(EngineObject, float)"/> call until the end of the frame.</summary>
-    public bool IsDestroyPending { get; internal set; }
-
     public abstract string Name { get; set; }
 
     public override string ToString() => $"{Name} ({GetType().Name})";

@@ -49,7 +49,6 @@ internal static class ObjectCopier
             var copy = component.CloneShallow();
             copy.Attach(go);
             copy.IsDestroyed = false;
-            copy.IsDestroyPending = false;
             copy.ResetCopiedState();
             go.ComponentList.Add(copy);
             map[component] = copy;
