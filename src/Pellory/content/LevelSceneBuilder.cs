@@ -43,6 +43,7 @@ public static class LevelSceneBuilder
 
         var players = new GameObject("PlayersController", root.Transform).AddComponent<PlayersController>();
         players._settings = GameplayContent.Settings;
+        players._floorTop = FloorTop(file.Geometry);
         var objects = new GameObject("Objects", root.Transform).Transform;
         var placer = new LevelObjectPlacer(GameplayContent.Library, objects, players, enemies);
         foreach (var placement in file.Objects)
@@ -108,6 +109,15 @@ public static class LevelSceneBuilder
         // The game camera puts itself back to the saved place when it wakes, so save the authored one.
         gameCamera.SaveDefaultPosition();
         gameCamera.GameObject.AddComponent<VirtualCamera>().FieldOfView = placement.FieldOfView;
+    }
+
+    private static float FloorTop(IReadOnlyList<LevelGeometry> geometry)
+    {
+        var top = float.NegativeInfinity;
+        foreach (var piece in geometry)
+            if (piece.Kind == LevelGeometryKind.Floor)
+                top = MathF.Max(top, piece.Position.Y + piece.Size.Y * 0.5f);
+        return top;
     }
 
     private static void BuildGeometry(LevelGeometry piece, Transform parent)
