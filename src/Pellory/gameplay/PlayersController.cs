@@ -13,8 +13,8 @@ public class PlayersController : Behaviour, IEventReciever
 
     internal List<PlayerBehaviour> _players = [];
     internal GameSettings _settings = new();
-    // Height of the floor's top: drawn points stay on or above it, where the line can be seen.
-    internal float _floorTop = float.NegativeInfinity;
+    // The lowest a drawn point may lie: over the floor, where the line can be seen and flown.
+    internal float _lowestPointHeight = float.NegativeInfinity;
 
     private LevelManager _levelManager = null!;
     private HapticManager _hapticManager = null!;
@@ -76,8 +76,8 @@ public class PlayersController : Behaviour, IEventReciever
 
     /// <summary>
     /// Where the primary pointer's ray meets the play plane z = 0. The ray is intersected with the
-    /// plane exactly, so the line follows the finger anywhere on the screen; below the floor's top
-    /// the point is lifted onto it.
+    /// plane exactly, so the line follows the finger anywhere on the screen; a point below the floor is
+    /// lifted over its top.
     /// </summary>
     public Vector3 GetInputPoint()
     {
@@ -91,7 +91,7 @@ public class PlayersController : Behaviour, IEventReciever
         var direction = Vector3.Normalize(ray.Direction);
         // A ray parallel to the plane never meets it; its start point is the nearest sensible answer.
         var point = MathF.Abs(direction.Z) > 1e-6f ? ray.GetPoint(-ray.Origin.Z / direction.Z) : ray.Origin;
-        return new Vector3(point.X, MathF.Max(point.Y, _floorTop), 0f);
+        return new Vector3(point.X, MathF.Max(point.Y, _lowestPointHeight), 0f);
     }
 
     public int CalculateStars()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Pellory.Content.Templates;
 using static Pellory.Tests.Gameplay.Placements;
 
 namespace Pellory.Tests.Gameplay;
@@ -142,7 +143,7 @@ public class PathDrawingTests
     }
 
     [Fact]
-    public void RealLevel_DragBelowTheFloor_DrawsOnItsTop_AndATooShortPathSaysSo()
+    public void RealLevel_DragBelowTheFloor_DrawsOverItsTop_AndATooShortPathSaysSo()
     {
         using var game = RealGame.Start().WaitUntilReady();
         var players = SceneObjects.FindFirstObjectByType<PlayersController>()!;
@@ -150,13 +151,17 @@ public class PathDrawingTests
         var gun = shooter.Transform.Position + new Vector3(0f, 1.2f, 0f);
 
         Drag(game, gun, gun + new Vector3(0.6f, 0f, 0f));
-        Assert.Contains(SceneObjects.FindObjectsByType<Label>(), l => l.Text == PlayersController.TooShortMessage);
+        var message = Assert.Single(SceneObjects.FindObjectsByType<Label>(), l => l.Text == PlayersController.TooShortMessage);
+        // Released near the screen's left side, the message still fits on the screen once its punch has settled.
+        game.Host.StepFrames(30, RealGame.Frame);
+        var onScreen = ((RectTransform)message.Transform).ScreenRect;
+        Assert.True(onScreen.XMin >= 0f && onScreen.XMax <= Screen.Width, $"the message spans x {onScreen.XMin} to {onScreen.XMax}");
 
         Drag(game, gun, gun + new Vector3(1.5f, -1.5f, 0f), gun + new Vector3(3f, -4f, 0f), gun + new Vector3(5f, -3f, 0f), gun + new Vector3(6f, 0f, 0f));
         var path = shooter.Path!;
         Assert.True(shooter.CanShot);
-        Assert.All(path, p => Assert.True(p.Y >= 0f, $"{p} lies below the floor's top"));
-        Assert.InRange(path.Min(p => p.Y), 0f, 0.01f);
+        // The floor's top is y = 0; a bullet's width over it is the lowest the path goes.
+        Assert.InRange(path.Min(p => p.Y), BulletTemplate.Radius - 1e-4f, BulletTemplate.Radius + 0.01f);
     }
 
     private static void Drag(RealGame game, params Vector3[] points)
