@@ -76,6 +76,8 @@ public static class GameSceneBuilder
         var rewardMachine = Service<RewardMachine>("RewardMachine");
         var popUpManager = Service<PopUpManager>("PopUpManager");
         var cameraTarget = Service<CameraTarget>("CameraTarget");
+        Service<LevelAnalyticsAdapter>("LevelAnalyticsAdapter");
+        Service<InterstitialAdsManager>("InterstitialAdsManager");
         var levelSystem = Service<LevelSystem>("LevelSystem");
         levelSystem.levels = [.. levels];
         levelSystem.GameObject.SetActive(false);
