@@ -57,6 +57,10 @@ public static class GameSceneBuilder
         main.PopUpPanel = popUpPanel;
         main.InputPanel = inputPanel;
         context.AddInstaller(main);
+
+        // The sky, the sun and the canvas change with the fog, over the skins manager's blend.
+        foreach (var root in cameraObject.Scene.Roots)
+            ThemeBlend.Follow(root);
     }
 
     private static HubBehaviour BuildServices(IReadOnlyList<LevelSceneData> levels)

@@ -20,7 +20,7 @@ public static class LevelSceneBuilder
     private const int TutorialSortingOrder = 5;
     private const float CanvasReferenceHeight = 1920f;
 
-    /// <summary>Builds the scene of level number <paramref name="level"/> (its place in the level list, from 1).</summary>
+    /// <summary>Builds the scene of level number <paramref name="level"/> (the number it is played under, from 1).</summary>
     public static void Build(string sceneName, string filePath, int level)
     {
         if (LevelFileLoader.Load(filePath) is not { } file)
