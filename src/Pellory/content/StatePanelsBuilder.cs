@@ -186,7 +186,10 @@ public static class StatePanelsBuilder
         var disc = Image(name + " badge", parent, anchor, position, new Vector2(80f, 80f), Color.White);
         disc.CornerRadius = 40f;
         disc.SkinSetColorType(fill);
-        var label = Text(name, disc, s_centre, Vector2.Zero, new Vector2(80f, 80f), text, 44f, Font.Bold);
+        // Inset from the disc's round edge; a long level number gets smaller instead of a second line.
+        var label = Text(name, disc, s_centre, Vector2.Zero, new Vector2(68f, 80f), text, 44f, Font.Bold);
+        label.WordWrap = false;
+        label.ShrinkToFit = true;
         label.Color = ink;
         return label;
     }
