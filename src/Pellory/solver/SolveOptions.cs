@@ -10,5 +10,5 @@ public sealed record SolveOptions(double Seconds, int Seed, int MaxVolleys = int
     public double RandomShare => Refine ? 0.5 : 1.0;
 
     /// <summary>Volleys per batch; fixed, so the same seed tries the same volleys whatever the number of workers.</summary>
-    public const int BatchSize = 32;
+    public const int BatchSize = 64;
 }
