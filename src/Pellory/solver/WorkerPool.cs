@@ -96,7 +96,9 @@ public sealed class WorkerPool : IVolleyEvaluator
     {
         var assembly = typeof(WorkerPool).Assembly.Location;
         var self = Environment.ProcessPath;
-        if (self is not null && Path.GetFileNameWithoutExtension(self) == Path.GetFileNameWithoutExtension(assembly))
+        var launcher = Path.GetFileNameWithoutExtension(assembly);
+        // The whole name: "Pellory.Bench" also loses ".Bench" as if it were an extension.
+        if (self is not null && (Path.GetFileName(self) == launcher || Path.GetFileName(self) == launcher + ".exe"))
             return (self, []);
         var host = self is not null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self
             : Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } muxer && File.Exists(muxer) ? muxer : "dotnet";
@@ -105,8 +107,10 @@ public sealed class WorkerPool : IVolleyEvaluator
 
     private string LastWords(int worker)
     {
+        // Its last lines of the error stream may still be on their way.
+        var exit = _workers[worker].WaitForExit(2000) ? $"exit code {_workers[worker].ExitCode}" : "still running";
         var lines = _stderr[worker];
         lock (lines)
-            return lines.Count == 0 ? "no message" : string.Join(" | ", lines.TakeLast(3));
+            return $"{exit}: {(lines.Count == 0 ? "no message" : string.Join(" | ", lines.TakeLast(3)))}";
     }
 }
