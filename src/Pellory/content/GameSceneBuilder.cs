@@ -47,7 +47,7 @@ public static class GameSceneBuilder
 
         // Services wake first: the score manager's creation step drops listeners added before it, and
         // the hub's enable step may only activate the level system once the level manager is awake.
-        var hub = BuildServices(levels);
+        var (hub, levelStars) = BuildServices(levels);
         var (popUpPanel, inputPanel) = BuildCanvas(hub);
         new GameObject("Desktop Controls").AddComponent<DesktopControls>();
 
@@ -56,6 +56,7 @@ public static class GameSceneBuilder
         var main = context.GameObject.AddComponent<MainInstaller>();
         main.PopUpPanel = popUpPanel;
         main.InputPanel = inputPanel;
+        main.LevelStars = levelStars;
         context.AddInstaller(main);
 
         // The sky, the sun and the canvas change with the fog, over the skins manager's blend.
@@ -63,7 +64,7 @@ public static class GameSceneBuilder
             ThemeBlend.Follow(root);
     }
 
-    private static HubBehaviour BuildServices(IReadOnlyList<LevelSceneData> levels)
+    private static (HubBehaviour Hub, LevelStarsKeeper LevelStars) BuildServices(IReadOnlyList<LevelSceneData> levels)
     {
         var services = new GameObject("Services");
         T Service<T>(string name) where T : Component, new() => new GameObject(name, services.Transform).AddComponent<T>();
@@ -82,6 +83,7 @@ public static class GameSceneBuilder
         var cameraTarget = Service<CameraTarget>("CameraTarget");
         Service<LevelAnalyticsAdapter>("LevelAnalyticsAdapter");
         Service<InterstitialAdsManager>("InterstitialAdsManager");
+        var levelStars = Service<LevelStarsKeeper>("LevelStars");
         var levelSystem = Service<LevelSystem>("LevelSystem");
         levelSystem.levels = [.. levels];
         levelSystem.GameObject.SetActive(false);
@@ -104,7 +106,7 @@ public static class GameSceneBuilder
         hub._gameSettingsProvider = settingsProvider;
         hub._cameraTarget = cameraTarget;
         hub._resourceController = resourceController;
-        return hub;
+        return (hub, levelStars);
     }
 
     // The HUD and the state controller are the hub's: they are set before the injection context reads the hub.
@@ -123,6 +125,8 @@ public static class GameSceneBuilder
         hub._stateController = StatePanelsBuilder.Build(canvas, hub.LevelManager, hub.EffectsManager);
         // Above the state panels, so a result card never covers the HUD and its stars stay out of the playing group's fades.
         hub._uiHubBehaviour = HudTemplate.Build(canvas, GameplayContent.Settings);
+        hub._uiHubBehaviour._failureReasonText = hub._stateController.GetComponentsInChildren<Label>(includeInactive: true)
+            .First(l => l.Name == StatePanelsBuilder.FailureReasonName);
 
         // The start prompt is the ready state's; this panel only turns the first touch into the start.
         UiFactory.Stretched(canvas, "StartPanel").GameObject.AddComponent<StartPanel>();

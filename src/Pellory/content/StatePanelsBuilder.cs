@@ -21,6 +21,14 @@ public static class StatePanelsBuilder
 {
     public const string StartPrompt = "Tap a shooter and draw";
 
+    public const string RestartButtonName = "Restart level";
+
+    // A clockwise open-circle arrow: the font carries it for this button.
+    private const string RestartGlyph = "\u21BB";
+
+    /// <summary>The failed card's line naming the most common reason; the HUD writes it.</summary>
+    public const string FailureReasonName = "Failure reason";
+
     /// <summary>The level time on the result card and the pause card.</summary>
     public const string LevelTimeFormat = "Time {0:0}:{1:00}";
 
@@ -44,6 +52,9 @@ public static class StatePanelsBuilder
 
         var playing = Group("Playing", root);
         BuildPauseButton(playing, levelManager);
+        var restart = ButtonAt(RestartButtonName, playing, new Vector2(0f, 1f), new Vector2(240f, -95f), new Vector2(120f, 120f), RestartGlyph);
+        restart.GetComponent<Image>()!.CornerRadius = 36f;
+        restart.OnClick.AddListener(levelManager.RestartLevel);
 
         var result = Group("Result", root);
         Stretch("Dimmer", result).GameObject.AddComponent<Image>().Color = s_dim;
@@ -64,15 +75,13 @@ public static class StatePanelsBuilder
         resultTime.Color = Palette.Ink;
         LevelTime(root, resultTime, levelManager);
 
-        // Empty on a loss too: no stars earned.
+        var won = Group("Won", root);
         for (var i = 0; i < 3; i++)
         {
             var size = i == 1 ? 170f : 140f;
-            var slot = Image($"Star slot {i + 1}", result, s_centre, StarsCentre + new Vector2((i - 1) * 180f, i == 1 ? 20f : 0f), new Vector2(size, size), s_emptyStar);
+            var slot = Image($"Star slot {i + 1}", won, s_centre, StarsCentre + new Vector2((i - 1) * 180f, i == 1 ? 20f : 0f), new Vector2(size, size), s_emptyStar);
             slot.Sprite = TemplateKit.StarSprite();
         }
-
-        var won = Group("Won", root);
         var continueButton = ButtonAt("Continue", won, s_centre, new Vector2(0f, -400f), new Vector2(560f, 160f), "Continue");
         var winPanel = won.GameObject.AddComponent<WinPanel>();
         if (effectsManager is not null)
@@ -80,6 +89,11 @@ public static class StatePanelsBuilder
 
         var lost = Group("Lost", root);
         var retryButton = ButtonAt("Retry", lost, s_centre, new Vector2(0f, -400f), new Vector2(560f, 160f), "Retry");
+        // Where the win card shows its stars, the failed one says what went wrong most often.
+        var reason = Text(FailureReasonName, lost, s_centre, StarsCentre, new Vector2(820f, 120f), "", 72f, Font.Bold);
+        reason.Color = Palette.Ink;
+        reason.ShrinkToFit = true;
+        reason.WordWrap = false;
 
         var paused = Group("Paused", root);
         Stretch("Dimmer", paused).GameObject.AddComponent<Image>().Color = s_dim;

@@ -35,6 +35,12 @@ public class LevelSystem : Behaviour
 
     internal string? LoadedLevelName => loadedLevelName;
 
+    /// <summary>The level list's number (from 1) of the level chosen last; past the end of the list, the pool's pick.</summary>
+    public int PlayedListNumber => replayRandomIndex + 1;
+
+    /// <summary>How many levels the list holds.</summary>
+    public int LevelCount => levels?.Length ?? 0;
+
     public void Construct(LevelManager levelManager, ScoreManager scoreManager)
     {
         _levelManager = levelManager;
@@ -178,6 +184,9 @@ public class LevelSystem : Behaviour
     {
         if (_levelManager.LevelState == LevelManager.LevelStateType.Lost)
             _scoreManager.Score = 0;
+        // A restart leaves a level before it ends; past the end of the list only the replay flag brings the same pick back.
+        if (_levelManager.LevelState is LevelManager.LevelStateType.Playing or LevelManager.LevelStateType.Paused && _levelManager.Level > (levels?.Length ?? 0))
+            isReplay = true;
         UnloadLevel();
     }
 
