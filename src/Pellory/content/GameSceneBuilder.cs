@@ -48,7 +48,7 @@ public static class GameSceneBuilder
         // Services wake first: the score manager's creation step drops listeners added before it, and
         // the hub's enable step may only activate the level system once the level manager is awake.
         var (hub, levelStars) = BuildServices(levels);
-        var (popUpPanel, inputPanel) = BuildCanvas(hub);
+        var (popUpPanel, inputPanel) = BuildCanvas(hub, levels.Count);
         new GameObject("Desktop Controls").AddComponent<DesktopControls>();
 
         var context = new GameObject("Scene Context").AddComponent<SceneContext>();
@@ -84,6 +84,7 @@ public static class GameSceneBuilder
         Service<LevelAnalyticsAdapter>("LevelAnalyticsAdapter");
         Service<InterstitialAdsManager>("InterstitialAdsManager");
         var levelStars = Service<LevelStarsKeeper>("LevelStars");
+        Service<WindowSettings>("WindowSettings");
         var levelSystem = Service<LevelSystem>("LevelSystem");
         levelSystem.levels = [.. levels];
         levelSystem.GameObject.SetActive(false);
@@ -110,7 +111,7 @@ public static class GameSceneBuilder
     }
 
     // The HUD and the state controller are the hub's: they are set before the injection context reads the hub.
-    private static (PopUpPanel PopUpPanel, InputPanel InputPanel) BuildCanvas(HubBehaviour hub)
+    private static (PopUpPanel PopUpPanel, InputPanel InputPanel) BuildCanvas(HubBehaviour hub, int levelCount)
     {
         var canvas = UiFactory.Canvas("Canvas", 0);
 
@@ -130,6 +131,7 @@ public static class GameSceneBuilder
 
         // The start prompt is the ready state's; this panel only turns the first touch into the start.
         UiFactory.Stretched(canvas, "StartPanel").GameObject.AddComponent<StartPanel>();
+        ShellPanelsBuilder.Build(canvas, hub._stateController, levelCount);
 
         var popUpRect = UiFactory.Stretched(canvas, "PopUpPanel");
         var popUpPanel = popUpRect.GameObject.AddComponent<PopUpPanel>();

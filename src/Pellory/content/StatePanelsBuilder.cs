@@ -48,7 +48,7 @@ public static class StatePanelsBuilder
 
         var ready = Group("Ready", root);
         // Where the shot button appears once the level runs.
-        PlayText(Text("Start prompt", ready, new Vector2(0.5f, 0f), new Vector2(0f, 205f), new Vector2(980f, 130f), StartPrompt, 76f, Font.Bold));
+        PlayText(Text("Start prompt", ready, new Vector2(0.5f, 0f), new Vector2(0f, 205f), new Vector2(980f, 100f), StartPrompt, 76f, Font.Bold));
 
         var playing = Group("Playing", root);
         BuildPauseButton(playing, levelManager);

@@ -2,8 +2,9 @@ using Engine;
 using Tessaro.Core;
 
 /// <summary>
-/// Desktop keys of the game scene: Esc pauses a playing level and resumes a paused one, R restarts a
-/// playing or paused level, Enter presses the result card's Continue or Retry.
+/// Desktop keys of the game scene: Esc closes the open overlay, or else pauses a playing level and
+/// resumes a paused one; R restarts a playing or paused level; Enter presses the result card's
+/// Continue or Retry.
 /// </summary>
 public class DesktopControls : Behaviour
 {
@@ -21,6 +22,8 @@ public class DesktopControls : Behaviour
         var state = _levelManager.LevelState;
         if (Input.GetKeyDown(Key.Escape))
         {
+            if (OverlayPanel.CloseTopmost())
+                return;
             if (state == LevelManager.LevelStateType.Playing)
                 _levelManager.PauseLevel();
             else if (state == LevelManager.LevelStateType.Paused)

@@ -1,7 +1,10 @@
 namespace Engine.Backends.Headless;
 
-/// <summary>A platform without a window: a fixed-size virtual screen fed by scripted input.</summary>
-public sealed class HeadlessBackend(int width = 540, int height = 960, float dpi = Screen.FallbackDpi) : IPlatformBackend
+/// <summary>
+/// A platform without a window: a virtual screen fed by scripted input. Full screen and placement are
+/// only remembered, so a test can see what the game asked of its window; the screen keeps its size.
+/// </summary>
+public sealed class HeadlessBackend(int width = 540, int height = 960, float dpi = Screen.FallbackDpi) : IPlatformBackend, IWindowControl
 {
     public int ScreenWidth { get; set; } = width;
     public int ScreenHeight { get; set; } = height;
@@ -18,6 +21,14 @@ public sealed class HeadlessBackend(int width = 540, int height = 960, float dpi
     }
 
     public void Render(EngineHost host) { }
+
+    public bool IsFullScreen { get; private set; }
+
+    public void SetFullScreen(bool fullScreen) => IsFullScreen = fullScreen;
+
+    public WindowPlacement Placement { get; private set; } = new(0, 0, width, height);
+
+    public void Place(WindowPlacement placement) => Placement = placement;
 
     public void Dispose() { }
 }

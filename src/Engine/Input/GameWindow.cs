@@ -1,0 +1,19 @@
+namespace Engine;
+
+/// <summary>The current host's window, when its platform has one that can be changed; otherwise every call does nothing.</summary>
+public static class GameWindow
+{
+    private static IWindowControl? Control => EngineHost.Current?.Backend as IWindowControl;
+
+    public static bool HasControl => Control is not null;
+
+    public static bool IsFullScreen
+    {
+        get => Control?.IsFullScreen ?? false;
+        set => Control?.SetFullScreen(value);
+    }
+
+    public static WindowPlacement? Placement => Control?.Placement;
+
+    public static void Place(WindowPlacement placement) => Control?.Place(placement);
+}
