@@ -7,8 +7,14 @@ public class ObstaclesActivator : Behaviour
     internal Collider _collider = null!;
     internal List<CrashableGO> _crashableGOs = [];
 
+    private bool _activated;
+
+    // A releaser acts once, so links that lead back to it end here instead of recursing.
     public void Activate()
     {
+        if (_activated)
+            return;
+        _activated = true;
         _collider.Enabled = false;
         foreach (var obstacle in _obstacles)
             obstacle.Activate();
