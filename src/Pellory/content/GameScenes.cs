@@ -24,7 +24,7 @@ public static class GameScenes
             var name = levels[i].SceneName;
             var file = ContentPaths.LevelFile(directory, name);
             var number = i + 1;
-            SceneManager.Register(-1, name, _ => LevelSceneBuilder.Build(name, file, number));
+            SceneManager.Register(-1, name, scene => LevelSceneBuilder.Build(scene, file, number));
         }
     }
 }
