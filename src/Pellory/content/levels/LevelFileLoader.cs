@@ -127,11 +127,14 @@ public static class LevelFileLoader
             var camera = ReadCamera(root);
             var geometry = ReadArray(root, "geometry", ReadGeometry);
             var objects = ReadArray(root, "objects", ReadObject);
-            if (root.TryGetProperty("objects", out var listed) && listed.ValueKind == JsonValueKind.Array && listed.GetArrayLength() <= MaxEntries)
+            // Without a readable object list, what the objects lack says nothing new.
+            var objectsRead = root.TryGetProperty("objects", out var listed) && listed.ValueKind == JsonValueKind.Array && listed.GetArrayLength() <= MaxEntries;
+            if (objectsRead)
                 CheckPlayable(objects);
             CheckNamesAndLinks(objects);
             var solution = ReadArray(root, "solution", ReadSolutionPath);
-            CheckSolution(objects.Count(o => o.Template == TemplateNames.Shooter), solution);
+            if (objectsRead)
+                CheckSolution(objects.Count(o => o.Template == TemplateNames.Shooter), solution);
             if (tutorial && camera is not null && solution.Count > 0)
                 CheckTutorialInView(camera, solution[0]);
             return _faults == 0 ? new LevelFile(path, name, hint, tutorial, camera!, geometry, objects, solution) : null;
@@ -174,8 +177,7 @@ public static class LevelFileLoader
             }
             var name = OptionalString(entry, at, "name") ?? $"{kind} {index}";
             var position = RequiredVector3(entry, at, "position", SceneryReach);
-            var size = RequiredVector3(entry, at, "size", MaxScenerySize);
-            CheckSize(size, $"{at}.size");
+            var size = ReadSize(entry, at, MaxScenerySize) ?? Vector3.One;
             var rotation = OptionalVector3(entry, at, "rotation", Vector3.Zero, MaxDegrees);
             var color = kind switch
             {
@@ -209,8 +211,7 @@ public static class LevelFileLoader
             {
                 // Walls and floors give their size in world units, everything else a scale factor.
                 var limit = template is TemplateNames.Wall or TemplateNames.Floor ? PlayReach * 2f : MaxObjectScale;
-                size = RequiredVector3(entry, at, "size", limit);
-                CheckSize(size.Value, $"{at}.size");
+                size = ReadSize(entry, at, limit);
             }
 
             var color = ColorType.Default;
@@ -439,10 +440,13 @@ public static class LevelFileLoader
             return false;
         }
 
-        private void CheckSize(Vector3 size, string at)
+        private Vector3? ReadSize(JsonElement owner, string at, float limit)
         {
-            if (!(size.X >= MinSize && size.Y >= MinSize && size.Z >= MinSize))
-                Fault(at, $"every side must be at least {MinSize}");
+            if (Required(owner, at, "size", JsonValueKind.Array, "an array [x, y, z]") is not { } value || ReadNumbers(value, $"{at}.size", 3, limit) is not { } n)
+                return null;
+            if (!(n[0] >= MinSize && n[1] >= MinSize && n[2] >= MinSize))
+                Fault($"{at}.size", $"every side must be at least {MinSize}");
+            return new Vector3(n[0], n[1], n[2]);
         }
 
         private List<T> ReadArray<T>(JsonElement root, string field, Func<JsonElement, string, int, T?> read) where T : class
