@@ -154,7 +154,7 @@ public static class LevelListLoader
 
     private static string? SceneNameProblem(string name)
     {
-        if (name.Equals(GameScenes.PreloaderSceneName, StringComparison.OrdinalIgnoreCase) || name.Equals(GameScenes.GameSceneName, StringComparison.OrdinalIgnoreCase))
+        if (((ReadOnlySpan<string>)[GameScenes.PreloaderSceneName, GameScenes.GameSceneName, GameScenes.FallbackSceneName]).Contains(name, StringComparer.OrdinalIgnoreCase))
             return $"\"{name}\" is the name of one of the game's own scenes";
         return ContentNames.Problem(name);
     }

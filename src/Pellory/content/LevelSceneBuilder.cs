@@ -97,7 +97,8 @@ public static class LevelSceneBuilder
         return new Vector2(local.X, local.Y) * scale;
     }
 
-    private static void BuildFallback(string sceneName, int level)
+    /// <summary>Builds the scene that stands in for a level that cannot be loaded: it says <see cref="FallbackMessage"/> and holds nothing to play.</summary>
+    public static void BuildFallback(string sceneName, int level)
     {
         var root = new GameObject(sceneName + " (fallback)");
         BuildContext(root.Transform);

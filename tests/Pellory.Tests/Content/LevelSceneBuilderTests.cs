@@ -173,6 +173,19 @@ public class LevelSceneBuilderTests
     }
 
     [Fact]
+    public void UnusableLevelList_StartsOnTheFallbackScene()
+    {
+        using var dir = new TempDirectory();
+        File.WriteAllText(dir.Combine("levels.json"), """[ { "SceneName": "../Level1" } ]""");
+        using var game = RealGame.Start(levelsDirectory: dir.Path).WaitUntilReady();
+
+        Assert.Contains(Log.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith($"No level can be played from '{dir.Path}'"));
+        var labels = SceneManager.GetSceneByName(GameScenes.FallbackSceneName)!.Roots.SelectMany(r => r.GetComponentsInChildren<Label>()).Select(l => l.Text);
+        Assert.Contains(LevelSceneBuilder.FallbackMessage, labels);
+        Assert.False(StartPrompt.Enabled);
+    }
+
+    [Fact]
     public void ShippedLevelFiles_AllValidate()
     {
         GameStatics.Install();
