@@ -17,7 +17,6 @@ namespace Pellory.Content;
 public static class SkinsContentLoader
 {
     public const float DefaultLerpTime = 0.6f;
-    public const float MaxLerpTime = 10f;
     public const string TagsFileName = "tags.json";
     public const string IndexFileName = "skins.json";
 
@@ -124,10 +123,10 @@ public static class SkinsContentLoader
             switch (property.Name)
             {
                 case "LerpTime":
-                    if (value.ValueKind == JsonValueKind.Number && value.GetSingle() is >= 0f and <= MaxLerpTime)
+                    if (value.ValueKind == JsonValueKind.Number && value.GetSingle() >= 0f)
                         lerpTime = value.GetSingle();
                     else
-                        Report(path, at, $"expected a number of seconds from 0 to {MaxLerpTime}; {DefaultLerpTime} is used");
+                        Report(path, at, $"expected a number of seconds, 0 or more; {DefaultLerpTime} is used");
                     break;
                 case "LevelsPerSkin":
                     if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var levels) && levels >= 1)
