@@ -135,8 +135,8 @@ public static class LevelFileLoader
             var solution = ReadArray(root, "solution", ReadSolutionPath);
             if (objectsRead)
                 CheckSolution(objects.Count(o => o.Template == TemplateNames.Shooter), solution);
-            if (tutorial && camera is not null && solution.Count > 0)
-                CheckTutorialInView(camera, solution[0]);
+            if (tutorial && _faults == 0 && solution.Count > 0)
+                CheckTutorialInView(camera!, solution[0]);
             return _faults == 0 ? new LevelFile(path, name, hint, tutorial, camera!, geometry, objects, solution) : null;
         }
 
@@ -145,11 +145,14 @@ public static class LevelFileLoader
             if (Required(root, "$", "camera", JsonValueKind.Object, "a camera object") is not { } camera)
                 return null;
             CheckFields(camera, "$.camera", s_cameraFields);
+            var faults = _faults;
             var position = RequiredVector3(camera, "$.camera", "position", PlayReach);
             var rotation = OptionalVector3(camera, "$.camera", "rotation", Vector3.Zero, MaxDegrees);
-            if (position.Z > CameraMaxZ)
+            // Where the camera stands and looks is judged only once both read.
+            var read = _faults == faults;
+            if (read && position.Z > CameraMaxZ)
                 Fault("$.camera.position", $"the camera must stand in front of the play plane, at z {CameraMaxZ} or below, not {position.Z}");
-            else if (Vector3.Transform(Vector3.UnitZ, Quaternions.Euler(rotation)).Z < MinFacing)
+            else if (read && Vector3.Transform(Vector3.UnitZ, Quaternions.Euler(rotation)).Z < MinFacing)
                 Fault("$.camera.rotation", "the camera must face the play plane (along +z)");
             var fov = 55f;
             if (Required(camera, "$.camera", "fieldOfView", JsonValueKind.Number, "a number of degrees") is { } fovValue)
