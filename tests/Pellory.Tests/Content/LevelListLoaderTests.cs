@@ -46,6 +46,7 @@ public class LevelListLoaderTests
     // The reader accepts an escaped lone surrogate, then throws when the string is read.
     [InlineData("[{\"SceneName\": \"A\\uD800\"}]", "$[0].SceneName", 0)]
     [InlineData("[{\"SceneName\": \"A\"}, {\"\\uDC00\": 1}]", "$[1]", 0)]
+    [InlineData("[{\"SceneName\": \"A\uD800\"}]", "$", 0)]
     public void Fault_IsReportedWithFileAndPathAndTheRestKept(string json, string jsonPath, int kept)
     {
         using var host = EngineHost.CreateHeadless();
