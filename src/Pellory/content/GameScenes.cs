@@ -27,17 +27,21 @@ public static class GameScenes
         {
             Log.Error($"No level can be played from '{directory}'; the fallback scene is shown instead.");
             levels = [new LevelSceneData { SceneName = FallbackSceneName }];
-            SceneManager.Register(-1, FallbackSceneName, scene => LevelSceneBuilder.BuildFallback(scene.Name, 1));
+            SceneManager.Register(-1, FallbackSceneName, scene => LevelSceneBuilder.BuildFallback(scene.Name, PlayedLevel(1)));
         }
         else
         {
             for (var i = 0; i < levels.Length; i++)
             {
                 var file = ContentPaths.LevelFile(directory, levels[i].SceneName);
-                var number = i + 1;
-                SceneManager.Register(-1, levels[i].SceneName, scene => LevelSceneBuilder.Build(scene, file, number));
+                var place = i + 1;
+                SceneManager.Register(-1, levels[i].SceneName, scene => LevelSceneBuilder.Build(scene, file, PlayedLevel(place)));
             }
         }
         SceneManager.Register(1, GameSceneName, _ => GameSceneBuilder.Build(levels, skinsDirectory));
     }
+
+    // Past the end of the list a level file is played again under a later number; the scene carries
+    // that number, so its own pieces take the same theme as the rest of the screen.
+    private static int PlayedLevel(int place) => SceneObjects.FindFirstObjectByType<LevelManager>()?.Level ?? place;
 }
