@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Input;
+using Engine.Storage;
 using Engine.Backends.Raylib;
 using Pellory.Content;
 using Pellory.Content.Examples;

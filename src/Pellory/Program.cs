@@ -1,5 +1,7 @@
 using System.Diagnostics;
-using Engine;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Storage;
 using Engine.Backends.Raylib;
 using Pellory.Content;
 using Pellory.Content.Examples;

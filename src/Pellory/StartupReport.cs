@@ -1,5 +1,6 @@
 using System.Globalization;
-using Engine;
+using Engine.Core;
+using Engine.Timing;
 using Pellory.Content;
 
 namespace Pellory;

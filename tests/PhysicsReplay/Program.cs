@@ -1,5 +1,6 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Physics;
 
 // Runs a 50-body pile for 3 s of physics and prints every pose as raw float bits, so a parent
 // process can compare two runs bit for bit.

@@ -3,7 +3,8 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Toolchains.InProcess.Emit;
-using Engine;
+using Engine.Core;
+using Engine.Physics;
 using Pellory.Content;
 using Tessaro.Core;
 

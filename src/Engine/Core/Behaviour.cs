@@ -1,6 +1,8 @@
 using System.Collections;
+using Engine.Diagnostics;
+using Engine.Timing;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// A component with steps that the engine calls. Order for one behaviour: <see cref="Awake"/> once,

@@ -1,6 +1,7 @@
 using System.Reflection;
+using Engine.Physics;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>Which per-frame steps a behaviour type overrides, so the loop only calls those.</summary>
 internal sealed class BehaviourHooks

@@ -1,6 +1,17 @@
+using Engine.Animation;
 using Engine.Backends.Headless;
+using Engine.Cameras;
+using Engine.Diagnostics;
+using Engine.Diagnostics.ConsoleOverlay;
+using Engine.Input;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Storage;
+using Engine.Timing;
+using Engine.Tweening;
+using Engine.UI;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// Owns one running game: its clock, scenes, behaviours, routines, input, systems and backend.

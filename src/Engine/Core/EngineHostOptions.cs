@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Storage;
+using Engine.Timing;
+
+namespace Engine.Core;
 
 /// <summary>How a host is set up. Without a data folder the store lives in memory and no log file is written.</summary>
 public sealed record EngineHostOptions

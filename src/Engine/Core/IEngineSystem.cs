@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// An engine facility stepped by the host at fixed points of the frame (physics, tweens, UI, ...).

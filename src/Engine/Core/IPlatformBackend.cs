@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Input;
+
+namespace Engine.Core;
 
 /// <summary>What the host needs of a platform: a screen, input, and a place to present frames.</summary>
 public interface IPlatformBackend : IDisposable

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Injection;
+
+namespace Engine.Core;
 
 /// <summary>
 /// A set of root objects that is loaded and unloaded as one. Behaviours run only on objects of

@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Diagnostics;
+using Engine.Injection;
+
+namespace Engine.Core;
 
 /// <summary>The host's scenes: the registry, the loaded list in load order, and pending loads and unloads.</summary>
 internal sealed class SceneSystem(EngineHost host)

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Tweening;
+
+namespace Engine.Diagnostics;
 
 /// <summary>
 /// One message written through <see cref="Log"/>.

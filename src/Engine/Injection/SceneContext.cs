@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+
+namespace Engine.Injection;
 
 /// <summary>
 /// The injection context of a scene. When its scene finishes loading it builds a container whose

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Injection;
 
 /// <summary>Runs a freshly built scene's context and injects every component of the scene, inactive ones too.</summary>
 internal static class SceneInjection

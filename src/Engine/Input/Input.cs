@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>This frame's pointer and keyboard input of the current host. The mouse is finger 0.</summary>
 public static class Input

@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Diagnostics;
+using Engine.Input;
+
+namespace Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {

@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Timing;
+
+namespace Engine.Rendering;
 
 /// <summary>
 /// A colour ramp over [0, 1] made of colour keys and alpha keys, evaluated separately and combined.

@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Timing;
+
+namespace Engine.Rendering;
 
 /// <summary>A colour at a time in [0, 1] of a <see cref="Gradient"/>; the key's alpha is ignored.</summary>
 public readonly record struct GradientColorKey(Color Color, float Time);

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Timing;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Leaves a camera-facing ribbon behind its moving transform. A point is recorded each frame (after

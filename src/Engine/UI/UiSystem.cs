@@ -1,6 +1,9 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Input;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>Lays out the canvases, keeps their draw list in hierarchy order, and sends pointer events to UI handlers.</summary>
 internal sealed class UiSystem : IEngineSystem

@@ -1,5 +1,10 @@
 using System.Numerics;
-using Engine;
+using Engine.Cameras;
+using Engine.Core;
+using Engine.Diagnostics.ConsoleOverlay;
+using Engine.Injection;
+using Engine.Rendering;
+using Engine.UI;
 using Pellory.Content.Templates;
 using Tessaro.Assistance;
 using Tessaro.Core;

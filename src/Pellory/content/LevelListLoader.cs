@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Engine;
+using Engine.Diagnostics;
 using Tessaro.Core;
 
 namespace Pellory.Content;

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Cameras;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Rendering;
 using Tessaro.Assistance;
 
 namespace Pellory.Content;

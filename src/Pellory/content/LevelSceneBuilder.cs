@@ -1,5 +1,11 @@
 using System.Numerics;
-using Engine;
+using Engine.Cameras;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Injection;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.UI;
 using Pellory.Content.Templates;
 
 namespace Pellory.Content;

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Engine;
+using Engine.Diagnostics;
 
 namespace Pellory.Content;
 

@@ -1,5 +1,7 @@
 using System.Text.Json;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Rendering;
 using Tessaro.Core;
 
 namespace Pellory.Content;

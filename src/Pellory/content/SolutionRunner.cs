@@ -1,5 +1,7 @@
 using System.Globalization;
-using Engine;
+using Engine.Core;
+using Engine.Input;
+using Engine.Timing;
 using Engine.Backends.Headless;
 
 namespace Pellory.Content;

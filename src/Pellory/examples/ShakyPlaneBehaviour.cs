@@ -1,5 +1,9 @@
 using System.Collections;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Timing;
 using static EffectsManager;
 
 namespace Tessaro.Examples;

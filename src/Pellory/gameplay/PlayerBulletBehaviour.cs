@@ -1,5 +1,9 @@
 using System.Numerics;
-using Engine;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Tweening;
 
 /// <summary>A shot: flies along its shooter's path and acts on what it touches on the way.</summary>
 public class PlayerBulletBehaviour : Behaviour

@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Core;
+using Engine.Physics;
 
 /// <summary>Re-publishes its object's physics notifications as events.</summary>
 public class InteractiveCallback : Behaviour

@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Core;
+using Engine.Physics;
 
 /// <summary>A rigid body held in place until released; once moving it kills any enemy it touches.</summary>
 public class PhysicsObstacleBehaviour : Behaviour

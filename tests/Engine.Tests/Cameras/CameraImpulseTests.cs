@@ -1,4 +1,7 @@
 using System.Numerics;
+using Engine.Cameras;
+using Engine.Core;
+using Engine.Input;
 
 namespace Engine.Tests.Cameras;
 

@@ -1,4 +1,8 @@
 using System.Numerics;
+using Engine.Cameras;
+using Engine.Core;
+using Engine.Input;
+using Engine.Rendering;
 
 namespace Engine.Tests.Cameras;
 

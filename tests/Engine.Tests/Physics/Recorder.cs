@@ -1,3 +1,6 @@
+using Engine.Core;
+using Engine.Physics;
+
 namespace Engine.Tests.Physics;
 
 /// <summary>Writes down every contact and trigger notification its object receives.</summary>

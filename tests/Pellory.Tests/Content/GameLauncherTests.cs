@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Core;
+using Engine.Storage;
 using Pellory.Content;
 using Tessaro.Core;
 

@@ -1,7 +1,12 @@
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.Storage;
+using Engine.UI;
 using Pellory.Content;
-using Tessaro.Core;
 using static LevelManager;
+using Tessaro.Core;
 
 namespace Pellory.Tests.Content;
 

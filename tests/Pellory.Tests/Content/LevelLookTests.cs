@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Cameras;
+using Engine.Rendering;
 using Pellory.Content;
 
 namespace Pellory.Tests.Content;

@@ -1,6 +1,11 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
-using Engine;
+using Engine.Animation;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.Timing;
 using Pellory.Content;
 
 namespace Pellory.Tests.Content;

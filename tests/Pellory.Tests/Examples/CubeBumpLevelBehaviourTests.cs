@@ -1,5 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.UI;
 using Tessaro.Core;
 using Tessaro.Examples;
 
@@ -24,7 +27,7 @@ public class CubeBumpLevelBehaviourTests
         {
             GameStatics.Install();
             Host = EngineHost.CreateHeadless();
-            Engine.Haptics.Backend = Haptics;
+            Engine.Audio.Haptics.Backend = Haptics;
             var services = new GameObject("Services");
             services.SetActive(false);
             LevelManager = services.AddComponent<LevelManager>();

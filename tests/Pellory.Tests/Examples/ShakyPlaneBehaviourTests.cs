@@ -1,5 +1,9 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Timing;
+using Engine.UI;
 using Tessaro.Effects;
 using Tessaro.Examples;
 using static EffectsManager;

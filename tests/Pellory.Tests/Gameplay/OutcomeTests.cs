@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Timing;
 using static Pellory.Tests.Gameplay.Placements;
 
 namespace Pellory.Tests.Gameplay;

@@ -1,5 +1,9 @@
 using System.Numerics;
-using Engine;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Injection;
+using Engine.Rendering;
+using Engine.UI;
 using Pellory.Content;
 using Pellory.Content.Templates;
 using Tessaro.Core;
@@ -53,7 +57,7 @@ internal sealed class PlayGame : IDisposable
     {
         GameStatics.Install();
         var game = new PlayGame(EngineHost.CreateHeadless());
-        Engine.Haptics.Backend = game.Haptics;
+        Engine.Audio.Haptics.Backend = game.Haptics;
         game.Settings = settings ?? DefaultSettings();
         game.Library = TemplateLibrary.Build(game.Settings, Colors());
         EffectsManager._cameraShake += game.Shakes.Add;

@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Audio;
+using Engine.Diagnostics;
+using Engine.Timing;
 using Pellory.Content.Templates;
 using static Pellory.Tests.Gameplay.Placements;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Engine;
+using Engine.Audio;
+using Engine.Storage;
 using Pellory.Content.Templates;
 using Pellory.Tests.Gameplay;
 using static Pellory.Tests.Gameplay.Placements;

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics.ConsoleOverlay;
+using Engine.UI;
 using Tessaro.Core;
 
 namespace Pellory.Tests.Services;
@@ -59,7 +61,7 @@ public sealed class DebugConsoleActivationTests : IDisposable
     [InlineData(4f, 0.25f, true)]
     public void Hold_OfRealTime_TogglesTheConsoleOnlyAtFourSeconds(float seconds, float timeScale, bool shown)
     {
-        Engine.Time.Scale = timeScale;
+        Engine.Timing.Time.Scale = timeScale;
 
         Hold(seconds);
         // The toggle comes while the finger is still down, so the release cannot be what shows it.

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Pellory.Tests.Ui;
 
 public class StartPanelTests

@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Core;
+using Engine.Input;
+using Engine.UI;
 using Pellory.Content.Templates;
 
 namespace Pellory.Tests.Ui;

@@ -1,3 +1,6 @@
+using Engine.Core;
+using Engine.Input;
+
 namespace Engine.Backends.Headless;
 
 /// <summary>A platform without a window: a fixed-size virtual screen fed by scripted input.</summary>

@@ -1,3 +1,7 @@
+using Engine.Core;
+using Engine.Storage;
+using Engine.Timing;
+
 namespace Engine.Backends.Raylib;
 
 /// <summary>Runs a game in a desktop window on the real clock.</summary>

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Cameras;
+using Engine.Core;
+using Engine.Injection;
+using Engine.Rendering;
 using Tessaro.Examples;
 
 namespace Pellory.Content.Examples;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
 using Pellory.Content.Templates;
 
 namespace Pellory.Content;

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Globalization;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Storage;
 using Pellory.Content;
 
 namespace Tessaro.Core;

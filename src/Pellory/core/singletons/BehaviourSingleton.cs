@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Core;
 using Tessaro.Core;
 
 /// <summary>Base of a scene component of which one instance is used, reachable through <see cref="Instance"/>.</summary>

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Core;
 
 namespace GOAP;
 // A constant or a random float between two constants (both included). A value type: generating

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Core;
 
 namespace GOAP;
 // A constant or a random integer between two constants (maximum excluded). A value type: generating

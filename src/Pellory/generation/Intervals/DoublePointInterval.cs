@@ -1,5 +1,6 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
 
 namespace Tessaro.Core;
 // Where a generated entity begins and ends, relative to its pivot. A point that is not set (or was

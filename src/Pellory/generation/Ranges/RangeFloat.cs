@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Core;
 
 [Serializable]
 public class RangeFloat : Range<float>

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
 
 [Serializable]
 public class RangeVector3 : RangeVector<Vector3>

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
 
 // CIE L*a*b* against the D65 white; L runs 0..100.
 public struct ColorLAB : IEquatable<ColorLAB>

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
 
 // An authoring aid: the game never draws it. Enabled instances are listed so that a debug view can
 // pass an IGizmoDrawer to DrawAll; with no such view nothing happens.

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
 
 // Implemented by a debug view that wants to show the DrawGizmos shapes; positions are world units.
 public interface IGizmoDrawer

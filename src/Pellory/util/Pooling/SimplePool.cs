@@ -1,5 +1,6 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
 
 // Reuses deactivated copies of a template instead of creating and destroying objects.
 public static class SimplePool

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
 using Pellory.Util;
 
 // Moves its transform once by a random amount when it starts, then by default removes itself.

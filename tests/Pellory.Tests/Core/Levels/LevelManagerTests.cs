@@ -1,4 +1,7 @@
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Storage;
+using Engine.Timing;
 using static LevelManager;
 
 namespace Pellory.Tests.Core.Levels;

@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Storage;
 using Tessaro.Core;
 
 namespace Pellory.Tests.Core.Levels;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
 using Tessaro.Core;
 
 namespace Pellory.Tests.Generation.Authoring;
@@ -48,7 +49,7 @@ public sealed class TemplateBoundedFieldInstantiatorTests
         var field = new GameObject("Field");
         var instantiator = field.AddComponent<TemplateBoundedFieldInstantiator>();
         instantiator.template = MakeTemplate();
-        instantiator.bounds = new Engine.Bounds(new Vector3(10f, 0f, 0f), new Vector3(2f, 0f, 4f));
+        instantiator.bounds = new Engine.Core.Bounds(new Vector3(10f, 0f, 0f), new Vector3(2f, 0f, 4f));
         instantiator.quantity = 100;
 
         instantiator.Instantiate();

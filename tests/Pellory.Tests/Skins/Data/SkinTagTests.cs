@@ -29,9 +29,9 @@ public class SkinTagTests
     {
         var renamed = new SkinTag("Renamed", SkinTag.Button.Id, SkinTag.SkinTagType.Color);
         var skin = new Skin();
-        skin.Colors.Add(new SkinColor(renamed, Engine.Color.Red));
+        skin.Colors.Add(new SkinColor(renamed, Engine.Core.Color.Red));
 
-        Assert.Equal(Engine.Color.Red, skin.GetColor(SkinTag.Button));
+        Assert.Equal(Engine.Core.Color.Red, skin.GetColor(SkinTag.Button));
     }
 
     [Theory]

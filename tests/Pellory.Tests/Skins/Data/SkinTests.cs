@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
 using Tessaro.Core;
 using static Pellory.Tests.Skins.SkinFixture;
 

@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
 using Tessaro.Assistance;
 using Tessaro.Core;
 using static Pellory.Tests.Skins.SkinFixture;

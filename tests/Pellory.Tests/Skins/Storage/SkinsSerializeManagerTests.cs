@@ -1,4 +1,7 @@
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Rendering;
+using Engine.Storage;
 using Tessaro.Core;
 using static Pellory.Tests.Skins.SkinFixture;
 

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Core;
 using Pellory.Util;
 using Tessaro.Assistance;
 

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Rendering;
 using Tessaro.Core;
 
 public class SkinSetterModuleCamera : SkinSetterModule<Camera>

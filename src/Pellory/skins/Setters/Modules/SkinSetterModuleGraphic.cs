@@ -1,4 +1,4 @@
-using Engine;
+using Engine.UI;
 using Tessaro.Core;
 
 public class SkinSetterModuleGraphic : SkinSetterModule<Graphic>

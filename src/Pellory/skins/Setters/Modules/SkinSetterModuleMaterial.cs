@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Rendering;
 using Tessaro.Core;
 
 /// <summary>Recolours a material set by the content. Both colours are written on every skin, chosen or not.</summary>

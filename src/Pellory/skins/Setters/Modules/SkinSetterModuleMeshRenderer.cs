@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Rendering;
 
 /// <summary>Kept for content that still names it; applies nothing and is never attached automatically.</summary>
 [Obsolete("Use SkinSetterModuleRenderer; this module applies nothing.")]

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Rendering;
 using Tessaro.Core;
 
 /// <summary>Recolours the renderer's own material instance, so renderers sharing a material are not changed with it.</summary>

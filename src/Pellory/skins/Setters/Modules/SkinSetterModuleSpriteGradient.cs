@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Rendering;
 using Tessaro.Core;
 
 /// <summary>Gives a gradient sprite's own material the first and last key colours of a skin gradient as its top and bottom colours.</summary>

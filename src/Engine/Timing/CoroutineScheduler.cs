@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Timing;
 
 /// <summary>Steps the host's routines: after <c>Update</c>, and at the end of the frame for those waiting for it.</summary>
 internal sealed class CoroutineScheduler(TimeState time)

@@ -1,5 +1,10 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Diagnostics.ConsoleOverlay;
+using Engine.Input;
 using Engine.Tests.UI;
+using Engine.UI;
 
 namespace Engine.Tests.Diagnostics;
 

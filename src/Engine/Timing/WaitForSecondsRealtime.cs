@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Timing;
 
 /// <summary>Yield from a routine to resume once this many seconds of real time have passed; ignores the time scale.</summary>
 public sealed class WaitForSecondsRealtime(float seconds)

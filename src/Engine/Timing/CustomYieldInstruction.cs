@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Engine;
+namespace Engine.Timing;
 
 /// <summary>A wait whose <see cref="KeepWaiting"/> is polled once per frame, after <c>Update</c>, from the next frame on.</summary>
 public abstract class CustomYieldInstruction : IEnumerator

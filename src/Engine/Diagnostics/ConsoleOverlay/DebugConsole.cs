@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Input;
+
+namespace Engine.Diagnostics.ConsoleOverlay;
 
 /// <summary>
 /// The data behind the in-game debug console: the latest log entries, counts per level, a scroll
@@ -86,7 +89,7 @@ public sealed class DebugConsole : IEngineSystem
 
     void IEngineSystem.AfterInput()
     {
-        if (Input.GetKeyDown(Key.Backquote))
+        if (Engine.Input.Input.GetKeyDown(Key.Backquote))
             Toggle();
     }
 

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Timing;
 
 /// <summary>Yield from a routine to resume in the first frame the condition no longer holds.</summary>
 public sealed class WaitWhile(Func<bool> condition) : CustomYieldInstruction

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Timing;
 
 /// <summary>
 /// The current host's clock. Scaled values stop when <see cref="Scale"/> is 0; unscaled ones follow

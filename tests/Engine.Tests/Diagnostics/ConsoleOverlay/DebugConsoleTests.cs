@@ -1,3 +1,8 @@
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Diagnostics.ConsoleOverlay;
+using Engine.Input;
+
 namespace Engine.Tests.Diagnostics;
 
 public sealed class DebugConsoleTests : IDisposable

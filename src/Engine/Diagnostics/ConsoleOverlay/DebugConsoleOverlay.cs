@@ -1,6 +1,9 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+using Engine.UI;
 
-namespace Engine;
+namespace Engine.Diagnostics.ConsoleOverlay;
 
 /// <summary>
 /// The debug console drawn over everything else: a canvas with a high <see cref="Canvas.SortingOrder"/>
@@ -110,15 +113,15 @@ public sealed class DebugConsoleOverlay : Behaviour
         if (DebugConsole.Current is not { } console)
             return;
         var rows = 0;
-        if (Input.ScrollDelta != 0f)
-            rows += (int)MathF.Round(Input.ScrollDelta * 3f);
-        if (Input.GetKeyDown(Key.Up))
+        if (Engine.Input.Input.ScrollDelta != 0f)
+            rows += (int)MathF.Round(Engine.Input.Input.ScrollDelta * 3f);
+        if (Engine.Input.Input.GetKeyDown(Key.Up))
             rows++;
-        if (Input.GetKeyDown(Key.Down))
+        if (Engine.Input.Input.GetKeyDown(Key.Down))
             rows--;
-        if (Input.GetKeyDown(Key.PageUp))
+        if (Engine.Input.Input.GetKeyDown(Key.PageUp))
             rows += _rows.Count;
-        if (Input.GetKeyDown(Key.PageDown))
+        if (Engine.Input.Input.GetKeyDown(Key.PageDown))
             rows -= _rows.Count;
         if (rows != 0)
             console.Scroll(rows);

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Engine;
+namespace Engine.Timing;
 
 /// <summary>The wall clock of the windowed app; the only place engine time touches real time.</summary>
 public sealed class RealClock : IClock

@@ -1,5 +1,8 @@
 using System.Collections;
+using Engine.Core;
+using Engine.Diagnostics;
 using Engine.Tests.Core;
+using Engine.Timing;
 
 namespace Engine.Tests.Timing;
 

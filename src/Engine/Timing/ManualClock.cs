@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Timing;
 
 /// <summary>A clock that moves only when told to; used by tests and headless runs.</summary>
 public sealed class ManualClock : IClock

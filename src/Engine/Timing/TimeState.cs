@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Timing;
 
 /// <summary>The host's clock values, advanced once per frame.</summary>
 internal sealed class TimeState

@@ -1,6 +1,7 @@
 using System.Collections;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Timing;
 
 /// <summary>
 /// A running routine started by <see cref="Behaviour.StartCoroutine"/>. Yielding it from another
