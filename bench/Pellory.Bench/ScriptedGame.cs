@@ -1,11 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using Engine.Backends.Raylib;
 using Engine.Core;
 using Engine.Input;
 using Engine.Storage;
-using Engine.Backends.Raylib;
-using Pellory.Content;
-using Pellory.Content.Examples;
+using Pellory.Composition.Scenes.Examples;
+using Pellory.Composition.Startup;
 using Tessaro.Core;
 
 namespace Pellory.Bench;

@@ -1,8 +1,9 @@
 using System.Globalization;
+using Engine.Backends.Raylib;
 using Engine.Core;
 using Engine.Timing;
-using Engine.Backends.Raylib;
-using Pellory.Content;
+using Pellory.Composition.Solutions;
+using Pellory.Composition.Startup;
 
 namespace Pellory.Bench;
 

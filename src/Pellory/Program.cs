@@ -1,10 +1,11 @@
 using System.Diagnostics;
 using Engine.Audio;
+using Engine.Backends.Raylib;
 using Engine.Core;
 using Engine.Storage;
-using Engine.Backends.Raylib;
-using Pellory.Content;
-using Pellory.Content.Examples;
+using Pellory.Composition.Scenes.Examples;
+using Pellory.Composition.Solutions;
+using Pellory.Composition.Startup;
 using Tessaro.Core;
 
 namespace Pellory;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Engine.Core;
 using Engine.Timing;
-using Pellory.Content;
+using Pellory.Composition.Startup;
 
 namespace Pellory;
 

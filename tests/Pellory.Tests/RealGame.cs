@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine.Core;
-using Pellory.Content;
+using Pellory.Composition.Startup;
 using Tessaro.Core;
 
 namespace Pellory.Tests;

@@ -5,7 +5,8 @@ using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Engine.Core;
 using Engine.Physics;
-using Pellory.Content;
+using Pellory.Composition.Scenes;
+using Pellory.Composition.Solutions;
 using Tessaro.Core;
 
 namespace Pellory.Bench.Gameplay;

@@ -1,5 +1,6 @@
 using Engine.Core;
-using Pellory.Content;
+using Pellory.Composition.Loading;
+using Pellory.Composition.Templates;
 using Tessaro.Core;
 
 /// <summary>

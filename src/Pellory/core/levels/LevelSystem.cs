@@ -3,7 +3,7 @@ using System.Globalization;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Storage;
-using Pellory.Content;
+using Pellory.Composition.Loading;
 
 namespace Tessaro.Core;
 

@@ -6,7 +6,7 @@ using Engine.Input;
 using Engine.Tests.UI;
 using Engine.UI;
 
-namespace Engine.Tests.Diagnostics;
+namespace Engine.Tests.Diagnostics.ConsoleOverlay;
 
 public sealed class DebugConsoleOverlayTests : IDisposable
 {

@@ -3,7 +3,7 @@ using Engine.Diagnostics;
 using Engine.Diagnostics.ConsoleOverlay;
 using Engine.Input;
 
-namespace Engine.Tests.Diagnostics;
+namespace Engine.Tests.Diagnostics.ConsoleOverlay;
 
 public sealed class DebugConsoleTests : IDisposable
 {

@@ -1,0 +1,10 @@
+using Engine.Core;
+using Pellory.Composition.Loading;
+
+namespace Pellory.Composition.Scenes;
+
+/// <summary>Sits on a level scene's root and keeps the level file it was built from, its stored solution included.</summary>
+public sealed class LevelSceneInfo : Component
+{
+    public LevelFile File { get; internal set; } = null!;
+}
