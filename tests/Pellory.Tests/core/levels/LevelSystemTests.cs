@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Storage;
+using Pellory.Composition.Loading;
 using Tessaro.Core;
 
 namespace Pellory.Tests.Core.Levels;
@@ -182,8 +183,7 @@ public class LevelSystemTests
         File.WriteAllText(path, "[{\"SceneName\": ");
         using var game = TestGame.Create(configure: system =>
         {
-            system.levels = null;
-            system.levelListPath = path;
+            system.levels = [.. LevelListLoader.Load(path)];
         }).LoadGameScene();
 
         game.LevelManager.Initialize();

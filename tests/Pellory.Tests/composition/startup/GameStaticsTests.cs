@@ -2,7 +2,7 @@ using Engine.Core;
 using Tessaro.Core;
 using Tessaro.Examples;
 
-namespace Pellory.Tests.Core;
+namespace Pellory.Tests.Composition.Startup;
 
 public class GameStaticsTests
 {
