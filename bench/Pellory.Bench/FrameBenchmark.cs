@@ -4,6 +4,7 @@ using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Timing;
 using Engine.Backends.Raylib;
 using Raylib_cs;
@@ -30,6 +31,7 @@ public class FrameBenchmark
         {
             Backend = new RaylibBackend(new WindowOptions { Title = "bench", TargetFrameRate = 0 }),
             Clock = new ManualClock(),
+            Systems = StandardSystems.Create,
         });
         BenchScene.BuildEngine();
         _host.StepFrames(5);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Engine.Audio;
+using Engine.Backends.Headless;
 using Engine.Backends.Raylib;
 using Engine.Core;
 using Engine.Storage;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Engine.Animation;
+using Engine.Backends.Headless;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;

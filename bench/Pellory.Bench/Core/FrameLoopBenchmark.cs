@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Engine.Backends.Headless;
 using Engine.Core;
 
 namespace Pellory.Bench.Core;

@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Toolchains.InProcess.Emit;
+using Engine.Backends.Headless;
 using Engine.Core;
 using Engine.Physics;
 using Pellory.Composition.Scenes;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Engine.Backends.Headless;
 using Engine.Core;
 using Engine.Physics;
 

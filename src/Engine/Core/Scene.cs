@@ -1,4 +1,3 @@
-using Engine.Injection;
 
 namespace Engine.Core;
 
@@ -32,9 +31,6 @@ public sealed class Scene
     public int RootCount => _roots.Count;
 
     public GameObject[] GetRootGameObjects() => [.. _roots];
-
-    /// <summary>The injection container built by this scene's context, if it has one.</summary>
-    internal DiContainer? Container { get; set; }
 
     internal void AddRoot(GameObject go) => _roots.Add(go);
 

@@ -26,7 +26,7 @@ public sealed class SceneContext : Behaviour
         DiContainer? parent = null;
         if (ParentSceneName is not null)
         {
-            parent = SceneManager.GetSceneByName(ParentSceneName)?.Container;
+            parent = SceneManager.GetSceneByName(ParentSceneName) is { } parentScene ? SceneInjection.ContainerOf(parentScene) : null;
             if (parent is null)
                 Log.Warning($"Scene context of '{GameObject.Scene.Name}': parent scene '{ParentSceneName}' has no container.");
         }

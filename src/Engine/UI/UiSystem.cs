@@ -31,7 +31,7 @@ internal sealed class UiSystem : IEngineSystem
     public void AfterInput()
     {
         Layout();
-        var events = EngineHost.Require.Input.Events;
+        var events = InputSystem.CurrentState.Events;
         for (var i = 0; i < events.Count; i++)
             Dispatch(events[i]);
     }

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Storage;
 using Engine.Timing;
 
@@ -31,6 +32,7 @@ public static class WindowHost
             Clock = new RealClock(),
             DataDirectory = options.DataDirectory,
             RandomSeed = options.RandomSeed,
+            Systems = StandardSystems.Create,
         });
         setup(host);
         for (var frame = 0; !host.QuitRequested; frame++)
