@@ -142,7 +142,7 @@ public sealed class ContactTests
         Assert.Equal(0f, ball.Transform.Position.Z);
     }
 
-    private sealed class Thrower : Behaviour
+    private sealed class Thrower : ContactBehaviour
     {
         protected internal override void OnCollisionEnter(Collision collision) => throw new InvalidOperationException("boom");
     }
