@@ -5,13 +5,11 @@ using Tessaro.Core;
 
 /// <summary>
 /// Puts every static field of the game back to its program-start value, so that a new host starts
-/// the program afresh in-process. <see cref="Install"/> is called once at program start.
+/// the program afresh in-process. <see cref="Install"/> is called once at program start. Generic types,
+/// which hold one set of statics per type argument, register their own reset with the host.
 /// </summary>
 public static class GameStatics
 {
-    // Generic types hold one set of statics per type argument; each closed type adds its reset here.
-    private static readonly List<Action> s_perTypeResets = [];
-
     public static void Install() => EngineHost.AddResetHook(Reset);
 
     public static void Reset()
@@ -31,9 +29,5 @@ public static class GameStatics
         LevelProgressPanel.IsDevelopmentBuild = false;
         EffectsManager._cameraShake = null;
         GameplayContent.Reset();
-        foreach (var reset in s_perTypeResets)
-            reset();
     }
-
-    internal static void AddPerTypeReset(Action reset) => s_perTypeResets.Add(reset);
 }

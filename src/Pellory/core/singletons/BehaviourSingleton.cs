@@ -7,7 +7,7 @@ public abstract class BehaviourSingleton<T> : Behaviour where T : BehaviourSingl
     private static BehaviourSingletonEmbedded<T>? s_Singleton_;
     private static bool shuttingDown;
 
-    static BehaviourSingleton() => GameStatics.AddPerTypeReset(static () =>
+    static BehaviourSingleton() => EngineHost.AddResetHook(static () =>
     {
         s_Singleton_ = null;
         shuttingDown = false;

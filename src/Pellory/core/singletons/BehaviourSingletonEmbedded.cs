@@ -7,7 +7,7 @@ public class BehaviourSingletonEmbedded<T> where T : Component
 {
     private static T? S_Instance_;
 
-    static BehaviourSingletonEmbedded() => GameStatics.AddPerTypeReset(static () => S_Instance_ = null);
+    static BehaviourSingletonEmbedded() => EngineHost.AddResetHook(static () => S_Instance_ = null);
 
     public BehaviourSingletonEmbedded(T creator)
     {
