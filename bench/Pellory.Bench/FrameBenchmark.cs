@@ -3,10 +3,10 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Toolchains.InProcess.Emit;
+using Engine.Backends.Raylib;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Timing;
-using Engine.Backends.Raylib;
 using Raylib_cs;
 using Rl = Raylib_cs;
 

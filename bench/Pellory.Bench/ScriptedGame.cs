@@ -3,7 +3,6 @@ using System.Numerics;
 using Engine.Backends.Raylib;
 using Engine.Core;
 using Engine.Input;
-using Engine.Storage;
 using Pellory.Composition.Scenes.Examples;
 using Pellory.Composition.Startup;
 using Tessaro.Core;

@@ -1,4 +1,3 @@
-using Engine.Storage;
 using Engine.Timing;
 
 namespace Engine.Core;

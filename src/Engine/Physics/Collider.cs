@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Rendering;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 

@@ -1,5 +1,4 @@
 using Engine.Diagnostics;
-using Engine.Input;
 
 namespace Engine.Physics;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Diagnostics;
-using Engine.Input;
 using Engine.Timing;
 using Jitter2;
 using Jitter2.Collision.Shapes;

@@ -1,5 +1,3 @@
-using Engine.Timing;
-
 namespace Engine.Rendering;
 
 /// <summary>An alpha at a time in [0, 1] of a <see cref="Gradient"/>.</summary>

@@ -1,5 +1,3 @@
-using Engine.Timing;
-
 namespace Engine.Rendering;
 
 /// <summary>A point of an <see cref="AnimationCurve"/>: value at a time and the slopes (value per unit time) arriving and leaving.</summary>

@@ -1,5 +1,3 @@
-using Engine.Timing;
-
 namespace Engine.Rendering;
 
 /// <summary>Emits <paramref name="Count"/> particles at once when the system's playback reaches <paramref name="Time"/> seconds.</summary>

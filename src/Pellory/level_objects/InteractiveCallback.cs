@@ -1,4 +1,3 @@
-using Engine.Core;
 using Engine.Physics;
 
 /// <summary>Re-publishes its object's physics notifications as events.</summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Pellory.Composition.Loading;
-using Pellory.Composition.Templates;
 
 namespace Pellory.Tests.Gameplay;
 

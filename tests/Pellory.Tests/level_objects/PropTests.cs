@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Audio;
 using Engine.Storage;
 using Pellory.Composition.Loading;
-using Pellory.Composition.Templates;
 using Pellory.Tests.Gameplay;
 using static Pellory.Tests.Gameplay.Placements;
 

@@ -1,6 +1,5 @@
 using Engine.Core;
 using Engine.Hosting;
-using Engine.Storage;
 using Engine.Timing;
 
 namespace Engine.Backends.Raylib;

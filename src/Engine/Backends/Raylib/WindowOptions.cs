@@ -1,5 +1,3 @@
-using Engine.Storage;
-
 namespace Engine.Backends.Raylib;
 
 /// <summary>How <see cref="WindowHost"/> opens its window and runs the loop.</summary>

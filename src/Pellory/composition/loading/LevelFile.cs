@@ -1,5 +1,3 @@
-using Pellory.Composition.Templates;
-
 namespace Pellory.Composition.Loading;
 
 /// <summary>A validated level file: the level scene's camera, static geometry, template objects and stored solution; <see cref="Tutorial"/> shows the hand drawing the first solution path.</summary>

@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Text.Json;
 using Engine.Core;
 using Engine.Diagnostics;
-using Pellory.Composition.Templates;
 
 namespace Pellory.Composition.Loading;
 

@@ -2,7 +2,6 @@ using System.Text.Json;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Rendering;
-using Pellory.Composition.Startup;
 using Tessaro.Core;
 
 namespace Pellory.Composition.Loading;

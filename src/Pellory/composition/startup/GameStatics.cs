@@ -1,5 +1,4 @@
 using Engine.Core;
-using Pellory.Composition.Loading;
 using Pellory.Composition.Templates;
 using Tessaro.Core;
 

@@ -1,5 +1,4 @@
 using Pellory.Composition.Loading;
-using Pellory.Composition.Templates;
 
 namespace Pellory.Composition.Templates;
 

@@ -3,7 +3,6 @@ using System.Text.Json.Serialization;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Rendering;
-using Engine.Timing;
 
 namespace Tessaro.Core;
 

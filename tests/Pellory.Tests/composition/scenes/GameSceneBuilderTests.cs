@@ -6,8 +6,8 @@ using Engine.Storage;
 using Engine.UI;
 using Pellory.Composition.Loading;
 using Pellory.Composition.Scenes;
-using static LevelManager;
 using Tessaro.Core;
+using static LevelManager;
 
 namespace Pellory.Tests.Composition.Scenes;
 

@@ -1,5 +1,4 @@
 using Engine.Core;
-using Engine.Diagnostics;
 using Engine.Storage;
 
 namespace Pellory.Tests.Core.Score;

@@ -2,9 +2,8 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
 using Pellory.Composition.Loading;
-using Pellory.Composition.Templates;
-using static EffectsManager;
 using Tessaro.Examples;
+using static EffectsManager;
 
 namespace Pellory.Composition.Scenes.Examples;
 

@@ -3,7 +3,6 @@ using Engine.Cameras;
 using Engine.Core;
 using Engine.Injection;
 using Engine.Rendering;
-using Pellory.Composition.Scenes;
 using Tessaro.Examples;
 
 namespace Pellory.Composition.Scenes.Examples;

@@ -1,6 +1,5 @@
 using Engine.Core;
 using Engine.Diagnostics;
-using Engine.Storage;
 using Pellory.Composition.Scenes;
 using Tessaro.Core;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
 using Pellory.Composition.Loading;
-using Pellory.Composition.Templates;
 using Tessaro.Core;
 using Tessaro.Examples;
 
