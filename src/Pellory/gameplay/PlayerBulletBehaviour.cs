@@ -1,8 +1,12 @@
 using System.Numerics;
-using Engine;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Tweening;
 
 /// <summary>A shot: flies along its shooter's path and acts on what it touches on the way.</summary>
-public class PlayerBulletBehaviour : Behaviour
+public class PlayerBulletBehaviour : ContactBehaviour
 {
     private const int PathResolution = 10;
     private const float LookAhead = 0.01f;

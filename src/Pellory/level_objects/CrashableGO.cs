@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Tweening;
 
 /// <summary>A breakable prop: swaps itself for fragments that fall and shrink away, and may trigger a releaser.</summary>
 public class CrashableGO : Behaviour

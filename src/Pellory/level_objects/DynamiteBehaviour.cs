@@ -1,4 +1,7 @@
-using Engine;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
 
 /// <summary>Explodes when a bullet touches it: fragments fly, and everything within the blast is killed, stripped, broken or released.</summary>
 public class DynamiteBehaviour : Behaviour

@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Core;
+using Engine.Physics;
 
 /// <summary>Releases a group of physics obstacles and breaks a list of props when a bullet touches it.</summary>
 public class ObstaclesActivator : Behaviour

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Pellory.Content;
-using Pellory.Content.Templates;
+using Engine.Core;
+using Pellory.Composition.Loading;
 
 namespace Pellory.Solver;
 

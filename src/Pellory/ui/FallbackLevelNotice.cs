@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Core;
 using Tessaro.Core;
 
 /// <summary>Sits in the fallback level scene: while that scene is loaded, the start prompt, which promises shooters to draw from, is hidden.</summary>
