@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Diagnostics;
-using Engine.Hosting;
 using Engine.UI;
 using Pellory.Composition.Loading;
 using Pellory.Composition.Solutions;
