@@ -66,7 +66,11 @@ public class PlayerBulletBehaviour : Behaviour
             StopBullet(null);
         }
         else if (other.GetComponent<CrashableGO>() is { } crashable)
+        {
             crashable.Crash();
+            if (crashable._stopsBullet)
+                StopBullet(null);
+        }
         else if (other.GetComponent<ObstaclesActivator>() is { } activator)
             activator.Activate();
         else if (other.GetComponent<DynamiteBehaviour>() is { } dynamite)
@@ -77,6 +81,8 @@ public class PlayerBulletBehaviour : Behaviour
     {
         if (other.GetComponent<CoinBehaviour>() is { } coin)
             coin.Activate();
+        else if (other.GetComponent<RopeBehaviour>() is { } rope)
+            rope.Cut(Transform.Position);
         else if (other.GetComponent<ArmorBehaviour>() is { } armor)
             StopBullet(armor);
     }

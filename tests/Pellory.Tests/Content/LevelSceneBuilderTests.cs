@@ -87,7 +87,7 @@ public class LevelSceneBuilderTests
         { ValidLevel.Replace("\"fieldOfView\": 50", "\"fieldOfView\": \"wide\""), "$.camera.fieldOfView", "expected a number of degrees but found the string \"wide\"" },
         { ValidLevel.Replace("[-3, 2, 0]", "[-3, 2]"), "$.geometry[1].position", "expected an array [x, y, z] but found an array of 2 values" },
         { ValidLevel.Replace("\"Crate\"", "\"Dragon\""), "$.objects[2].template", "unknown template \"Dragon\" (known: Shooter, Enemy," },
-        { ValidLevel.Replace("\"links\": [\"Pin\"]", "\"links\": [\"Pin\"], \"color\": \"Red\""), "$.objects[2].color", "only Shooter, Enemy take this field, not Crate" },
+        { ValidLevel.Replace("\"links\": [\"Pin\"]", "\"links\": [\"Pin\"], \"color\": \"Red\""), "$.objects[2].color", "only Shooter, Enemy, PatrolEnemy take this field, not Crate" },
         { ValidLevel.Replace("\"color\": \"Red\", \"armour\"", "\"color\": \"Purple\", \"armour\""), "$.objects[1].color", "expected a colour class (Default, Red, Green, Blue) but found the string \"Purple\"" },
         { ValidLevel.Replace("[\"Helmet\"]", "[\"Cape\"]"), "$.objects[1].armour[0]", "unknown the string \"Cape\" (known: Helmet, ShieldLeft, ShieldRight)" },
         { ValidLevel.Replace("[\"Rock\"]", "[\"Stone\"]"), "$.objects[3].links[0]", "no object is named \"Stone\"" },
@@ -125,7 +125,7 @@ public class LevelSceneBuilderTests
         using var host = EngineHost.CreateHeadless();
         var levels = LevelListLoader.Load(ContentPaths.LevelList);
 
-        Assert.Equal(12, levels.Length);
+        Assert.Equal(15, levels.Length);
         foreach (var level in levels)
             Assert.True(LevelFileLoader.Load(ContentPaths.LevelFile(ContentPaths.LevelsDirectory, level.SceneName)) is not null, $"{level.SceneName} does not validate");
         Assert.Equal(0, Log.Count(LogLevel.Error));

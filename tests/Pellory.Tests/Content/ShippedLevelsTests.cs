@@ -7,7 +7,7 @@ namespace Pellory.Tests.Content;
 
 public class ShippedLevelsTests
 {
-    public static TheoryData<int> Levels => [.. Enumerable.Range(1, 12)];
+    public static TheoryData<int> Levels => [.. Enumerable.Range(1, 15)];
 
     [Theory]
     [MemberData(nameof(Levels))]

@@ -35,10 +35,13 @@ public sealed class TemplateLibrary
             library.Bullet = BulletTemplate.Build();
             library.Add(ShooterTemplate.Build(library.Bullet, settings, colors));
             library.Add(EnemyTemplate.Build());
+            library.Add(EnemyTemplate.BuildPatrol());
             library.Add(ArmourTemplates.Helmet());
             library.Add(ArmourTemplates.Shield());
             library.Add(PropTemplates.Dynamite());
             library.Add(PropTemplates.Crate());
+            library.Add(PropTemplates.Glass());
+            library.Add(PropTemplates.Rope());
             library.Add(PropTemplates.Releaser());
             foreach (var name in (ReadOnlySpan<string>)[TemplateNames.ObstacleBox, TemplateNames.ObstacleBall, TemplateNames.ObstacleLog])
                 library.Add(PropTemplates.Obstacle(name));
