@@ -16,7 +16,7 @@ public class RopeBehaviour : Behaviour
     internal Transform _lower = null!;
     internal BoxCollider _collider = null!;
     internal ParticleSystem _cutFX = null!;
-    internal float _thickness = 0.08f;
+    internal float _thickness = 0.11f;
     internal PhysicsObstacleBehaviour? _load;
 
     private float _length;

@@ -55,21 +55,22 @@ internal static class PropTemplates
     /// <summary>A pane standing on its foot (the placed position), 2.4 tall; it breaks like a crate but stops the bullet.</summary>
     public static GameObject Glass()
     {
+        var size = new Vector3(0.5f, 2.4f, 0.9f);
         var root = TemplateKit.Node(TemplateNames.Glass, null);
-        var visual = TemplateKit.Node("Visual", root.Transform, new Vector3(0f, 1.2f, 0f));
-        var pane = TemplateKit.Shape("Pane", visual.Transform, PrimitiveType.Cube, Vector3.Zero, new Vector3(0.2f, 2.4f, 0.9f), TemplateKit.GlassTint);
+        var visual = TemplateKit.Node("Visual", root.Transform, new Vector3(0f, size.Y * 0.5f, 0f));
+        var pane = TemplateKit.Shape("Pane", visual.Transform, PrimitiveType.Cube, Vector3.Zero, size, TemplateKit.GlassTint);
         pane.SharedMaterial = new Material("Glass") { Color = TemplateKit.GlassTint };
-        pane.SharedMaterial.SetColor(Material.EmissionColorId, TemplateKit.GlassTint * 0.3f);
-        pane.SharedMaterial.SetFloat(Material.OpacityId, 0.55f);
-        foreach (var (y, length) in (ReadOnlySpan<(float, float)>)[(0.5f, 0.7f), (0.15f, 0.4f)])
-            TemplateKit.Shape("Glint", visual.Transform, PrimitiveType.Cube, new Vector3(0f, y, -0.46f), new Vector3(0.05f, length, 0.02f), Color.White, Quaternions.Euler(0f, 0f, 25f));
-        foreach (var y in (ReadOnlySpan<float>)[-1.2f, 1.2f])
-            TemplateKit.Shape("Frame", visual.Transform, PrimitiveType.Cube, new Vector3(0f, y, 0f), new Vector3(0.3f, 0.1f, 0.95f), TemplateKit.Steel);
+        pane.SharedMaterial.SetColor(Material.EmissionColorId, TemplateKit.GlassTint * 0.25f);
+        pane.SharedMaterial.SetFloat(Material.OpacityId, 0.6f);
+        foreach (var (x, y, length) in (ReadOnlySpan<(float, float, float)>)[(-0.05f, 0.45f, 0.8f), (0.1f, -0.1f, 0.45f)])
+            TemplateKit.Shape("Glint", visual.Transform, PrimitiveType.Cube, new Vector3(x, y, -size.Z * 0.5f - 0.01f), new Vector3(0.06f, length, 0.02f), Color.White, Quaternions.Euler(0f, 0f, 20f));
+        foreach (var y in (ReadOnlySpan<float>)[-size.Y * 0.5f, size.Y * 0.5f])
+            TemplateKit.Shape("Frame", visual.Transform, PrimitiveType.Cube, new Vector3(0f, y, 0f), new Vector3(size.X + 0.1f, 0.1f, size.Z + 0.05f), TemplateKit.Steel);
         var collider = root.AddComponent<BoxCollider>();
         collider.Center = visual.Transform.LocalPosition;
-        collider.Size = new Vector3(0.2f, 2.4f, 0.9f);
+        collider.Size = size;
         var fractures = TemplateKit.Node("Fractures", root.Transform, visual.Transform.LocalPosition);
-        TemplateKit.Fragments(fractures.Transform, 9, new Vector3(0.15f, 2.1f, 0.5f), new Vector3(0.06f, 0.4f, 0.25f), TemplateKit.GlassTint, 0.1f, 71);
+        TemplateKit.Fragments(fractures.Transform, 10, new Vector3(0.4f, 2.1f, 0.5f), new Vector3(0.12f, 0.35f, 0.05f), TemplateKit.GlassTint, 0.1f, 71);
         fractures.SetActive(false);
         var glass = root.AddComponent<CrashableGO>();
         glass._fracturesRoot = fractures;
@@ -81,7 +82,8 @@ internal static class PropTemplates
     public static GameObject Rope()
     {
         var root = TemplateKit.Node(TemplateNames.Rope, null);
-        TemplateKit.Shape("Hook", root.Transform, PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.22f), TemplateKit.Hanger);
+        TemplateKit.Shape("Hook", root.Transform, PrimitiveType.Cylinder, Vector3.Zero, new Vector3(0.3f, 0.06f, 0.3f), TemplateKit.Hanger);
+        TemplateKit.Shape("Knot", root.Transform, PrimitiveType.Sphere, new Vector3(0f, -0.12f, 0f), new Vector3(0.2f), TemplateKit.RopeFibre);
         var upper = TemplateKit.Shape("Upper", root.Transform, PrimitiveType.Cylinder, Vector3.Zero, Vector3.One, TemplateKit.RopeFibre);
         var lower = TemplateKit.Shape("Lower", root.Transform, PrimitiveType.Cylinder, Vector3.Zero, Vector3.One, TemplateKit.RopeFibre);
         var collider = root.AddComponent<BoxCollider>();

@@ -22,8 +22,8 @@ internal static class TemplateKit
     public static readonly Color Dark = Palette.Hex("#2B3140");
     public static readonly Color WallTop = Palette.Hex("#A8957A");
     public static readonly Color Hanger = Palette.Hex("#4A5262");
-    public static readonly Color RopeFibre = Palette.Hex("#C9A66B");
-    public static readonly Color GlassTint = Palette.Hex("#BFE6F5");
+    public static readonly Color RopeFibre = Palette.Hex("#B07D3F");
+    public static readonly Color GlassTint = Palette.Hex("#9FD8EE");
 
     /// <summary>How far a hanger runs up from what it holds: out of view on every window shape.</summary>
     public const float HangerReach = 40f;
