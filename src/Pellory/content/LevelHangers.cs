@@ -12,7 +12,7 @@ namespace Pellory.Content;
 public static class LevelHangers
 {
     private const float Touch = 0.05f;
-    private const float Inset = 0.3f;
+    private const float Inset = 0.1f;
     private const float Thickness = 0.07f;
 
     public static void Hang(IReadOnlyList<LevelGeometry> pieces, Transform parent)

@@ -36,16 +36,6 @@ public class PatrolEnemyBehaviour : IdleEnemyBehaviour
             _trackEnds[i].LocalPosition = new Vector3((i == 0 ? -0.5f : 0.5f) * length, 0f, 0f);
     }
 
-    /// <summary>Where the enemy stands after walking <paramref name="travelled"/> units from its start.</summary>
-    public Vector3 PositionAt(float travelled)
-    {
-        var length = Vector3.Distance(_start, _end);
-        if (length <= 0f)
-            return _start;
-        var leg = travelled % (2f * length);
-        return Vector3.Lerp(_start, _end, (leg <= length ? leg : 2f * length - leg) / length);
-    }
-
     protected override void Awake() => _track?.SetParent(Transform.Parent, worldPositionStays: true);
 
     protected override void Update()
@@ -53,6 +43,6 @@ public class PatrolEnemyBehaviour : IdleEnemyBehaviour
         if (_isDeath)
             return;
         _travelled += _speed * Time.Delta;
-        Transform.Position = PositionAt(_travelled);
+        Transform.Position = PingPong.At(_start, _end, _travelled);
     }
 }

@@ -95,9 +95,9 @@ public class LevelSceneBuilderTests
         { ValidLevel.Replace("\"name\": \"Target\"", "\"name\": \"Gunner\""), "$.objects[1].name", "the name \"Gunner\" is used by an earlier object" },
         { ValidLevel.Replace("\"shooter\": 0", "\"shooter\": 1"), "$.solution[0].shooter", "the level has 1 shooter(s), so there is no shooter 1" },
         { ValidLevel.Replace("\"shooter\": 0", "\"shooter\": 0, \"colour\": 1"), "$.solution[0].colour", "unknown field" },
-        { ValidLevel.Replace("\"template\": \"Enemy\"", "\"template\": \"PatrolEnemy\""), "$.objects[1].patrolTo", "is missing; a patrolling enemy needs the [x, y, z] it walks to" },
+        { ValidLevel.Replace("\"template\": \"Enemy\"", "\"template\": \"PatrolEnemy\""), "$.objects[1].patrolTo", "is missing; a PatrolEnemy needs the [x, y, z] it goes to and back from" },
         { ValidLevel.Replace("\"template\": \"Enemy\"", "\"template\": \"PatrolEnemy\", \"patrolTo\": [4, 1, 0], \"speed\": 0"), "$.objects[1].speed", "expected units per second above 0 and at most 10 but found the number 0" },
-        { ValidLevel.Replace("\"template\": \"Crate\"", "\"patrolTo\": [4, 1, 0], \"template\": \"Crate\""), "$.objects[2].patrolTo", "only PatrolEnemy take this field, not Crate" },
+        { ValidLevel.Replace("\"template\": \"Crate\"", "\"patrolTo\": [4, 1, 0], \"template\": \"Crate\""), "$.objects[2].patrolTo", "only PatrolEnemy, MovingBlock take this field, not Crate" },
         { ValidLevel.Replace("\"freeze\": true }", "\"freeze\": true },\n{ \"template\": \"Rope\", \"position\": [2, 9, 0], \"links\": [\"Box\"] }"), "$.objects[5].links[0]", "a rope holds an obstacle (ObstacleBox, ObstacleBall, ObstacleLog), and \"Box\" is a Crate" },
         { ValidLevel.Replace("\"freeze\": true }", "\"freeze\": true },\n{ \"template\": \"Rope\", \"position\": [2, 9, 0], \"links\": [\"Rock\", \"Rock\"] }"), "$.objects[5].links", "a rope holds exactly one obstacle, so it takes one link, not 2" },
     };
@@ -163,7 +163,7 @@ public class LevelSceneBuilderTests
         using var host = EngineHost.CreateHeadless();
         var levels = LevelListLoader.Load(ContentPaths.LevelList);
 
-        Assert.Equal(15, levels.Length);
+        Assert.Equal(16, levels.Length);
         foreach (var level in levels)
             Assert.True(LevelFileLoader.Load(ContentPaths.LevelFile(ContentPaths.LevelsDirectory, level.SceneName)) is not null, $"{level.SceneName} does not validate");
         Assert.Equal(0, Log.Count(LogLevel.Error));

@@ -8,7 +8,7 @@ namespace Pellory.Tests.Content;
 
 public class ShippedLevelsTests
 {
-    public static TheoryData<int> Levels => [.. Enumerable.Range(1, 15)];
+    public static TheoryData<int> Levels => [.. Enumerable.Range(1, 16)];
 
     [Theory]
     [MemberData(nameof(Levels))]
@@ -78,8 +78,13 @@ public class ShippedLevelsTests
                 case TemplateNames.Coin or TemplateNames.Releaser:
                     break;
                 default:
-                    // Crates are placed by their middle; everything else stands on its foot.
-                    var foot = o.Template == TemplateNames.Crate ? o.Position.Y - 0.5f * (o.Size?.Y ?? 1f) : o.Position.Y;
+                    // Crates and blocks are placed by their middle; everything else stands on its foot.
+                    var foot = o.Template switch
+                    {
+                        TemplateNames.Crate => o.Position.Y - 0.5f * (o.Size?.Y ?? 1f),
+                        TemplateNames.MovingBlock => o.Position.Y - 0.5f * (o.Size?.Y ?? 3f),
+                        _ => o.Position.Y,
+                    };
                     Assert.True(tops.Any(t => Over(t.Block, o.Position.X) && MathF.Abs(t.Top - foot) < 0.1f), $"{at} at y {foot} stands on no block");
                     break;
             }

@@ -151,6 +151,34 @@ public class PropTests
     }
 
     [Fact]
+    public void MovingBlock_StopsABulletWhileInTheWay_AndLetsOnePassOnceItHasSlidUp()
+    {
+        // A gate 3.2 tall on the floor rises to 3.2 above it and back at 1 unit per second.
+        using var game = PlayGame.Start(
+        [
+            Floor, Shooter("S", -5f), Enemy("E", 3f),
+            new ObjectPlacement
+            {
+                Template = TemplateNames.MovingBlock, Name = "Gate", Position = new Vector3(0f, 1.6f, 0f), Size = new Vector3(0.5f, 3.2f, 0.8f),
+                PatrolTo = new Vector3(0f, 4.8f, 0f), Speed = 1f,
+            },
+        ]);
+        var gate = game.Placed["Gate"].Transform;
+        var straight = Path(-5f, 1f, -2f, 1f, 1f, 1f, 3f, 1f);
+
+        game.Draw(straight);
+        game.ClickShot();
+        game.WaitForVolley();
+        Assert.False(game.Enemy("E").IsDeath, $"the bullet passed the gate at height {gate.Position.Y}");
+
+        game.Draw(straight);
+        Assert.True(game.StepUntil(() => gate.Position.Y > 4.3f, 5f), "the gate did not rise");
+        game.ClickShot();
+        game.WaitForVolley();
+        Assert.True(game.Enemy("E").IsDeath, "the bullet did not pass under the raised gate");
+    }
+
+    [Fact]
     public void Coin_PathPassesThroughItTwice_AddsItsValueOnce()
     {
         using var game = PlayGame.Start([Floor, Shooter("S", -5f), Enemy("E", 6f), At(TemplateNames.Coin, "Coin", -1f, 3f)]);

@@ -28,6 +28,7 @@ public static class LevelFileLoader
     private static readonly string[] s_armour = ["Helmet", "ShieldLeft", "ShieldRight"];
     private static readonly string[] s_obstacles = [TemplateNames.ObstacleBox, TemplateNames.ObstacleBall, TemplateNames.ObstacleLog];
     private static readonly string[] s_enemies = [TemplateNames.Enemy, TemplateNames.PatrolEnemy];
+    private static readonly string[] s_movers = [TemplateNames.PatrolEnemy, TemplateNames.MovingBlock];
     private const float MaxPatrolSpeed = 10f;
 
     public static LevelFile? Load(string path)
@@ -184,12 +185,12 @@ public static class LevelFileLoader
                     Fault($"{at}.coins", $"expected a whole number above 0 but found {JsonKinds.Describe(coinsValue)}");
             }
             Vector3? patrolTo = null;
-            if (OnlyFor(entry, at, "patrolTo", template, TemplateNames.PatrolEnemy) is not null)
+            if (OnlyFor(entry, at, "patrolTo", template, s_movers) is not null)
                 patrolTo = RequiredVector3(entry, at, "patrolTo");
-            else if (template == TemplateNames.PatrolEnemy)
-                Fault($"{at}.patrolTo", "is missing; a patrolling enemy needs the [x, y, z] it walks to");
+            else if (template is not null && Array.IndexOf(s_movers, template) >= 0)
+                Fault($"{at}.patrolTo", $"is missing; a {template} needs the [x, y, z] it goes to and back from");
             float? speed = null;
-            if (OnlyFor(entry, at, "speed", template, TemplateNames.PatrolEnemy) is { } speedValue)
+            if (OnlyFor(entry, at, "speed", template, s_movers) is { } speedValue)
             {
                 if (speedValue.ValueKind == JsonValueKind.Number && speedValue.GetSingle() is > 0f and <= MaxPatrolSpeed)
                     speed = speedValue.GetSingle();

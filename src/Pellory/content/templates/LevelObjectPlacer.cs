@@ -62,6 +62,8 @@ public sealed class LevelObjectPlacer(TemplateLibrary library, Transform levelRo
             coin._coins = coins;
         if (copy.GetComponent<PatrolEnemyBehaviour>() is { } patrol)
             patrol.SetPatrol(placement.PatrolTo ?? placement.Position, placement.Speed ?? PatrolEnemyBehaviour.DefaultSpeed);
+        if (copy.GetComponent<MovingBlockBehaviour>() is { } mover)
+            mover.SetPath(placement.PatrolTo ?? placement.Position, placement.Speed ?? PatrolEnemyBehaviour.DefaultSpeed);
 
         _placed.Add((placement, copy));
         _byName[name] = copy;

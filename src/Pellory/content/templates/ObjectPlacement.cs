@@ -12,7 +12,7 @@ namespace Pellory.Content.Templates;
 /// <item><see cref="Links"/>: names of other objects of the level. A crate names the releaser it triggers; a releaser names the obstacles it frees and the crates it breaks; a rope names the one obstacle it holds.</item>
 /// <item><see cref="ActiveOnStart"/> and <see cref="Freeze"/>: an obstacle released from the first frame, or frozen in place when released.</item>
 /// <item><see cref="Coins"/>: a coin's value; null keeps the template's 20.</item>
-/// <item><see cref="PatrolTo"/> and <see cref="Speed"/>: where a patrolling enemy walks to and back from, and how fast (units per second; null keeps 1.5).</item>
+/// <item><see cref="PatrolTo"/> and <see cref="Speed"/>: where a patrolling enemy or a moving block goes to and back from, and how fast (units per second; null keeps 1.5).</item>
 /// </list>
 /// </summary>
 public sealed record ObjectPlacement

@@ -47,6 +47,7 @@ public sealed class TemplateLibrary
                 library.Add(PropTemplates.Obstacle(name));
             library.Add(PropTemplates.Coin());
             library.Add(BlockLook.Build(TemplateNames.Wall, new Vector3(0.6f, 3f, 1f)));
+            library.Add(BlockLook.BuildMoving(TemplateNames.MovingBlock, new Vector3(0.6f, 3f, 1f)));
             library.Add(BlockLook.Build(TemplateNames.Floor, new Vector3(10f, 1f, 1.5f)));
         }
         return library;

@@ -19,9 +19,10 @@ public static class TemplateNames
     public const string ObstacleLog = "ObstacleLog";
     public const string Coin = "Coin";
     public const string Wall = "Wall";
+    public const string MovingBlock = "MovingBlock";
     public const string Floor = "Floor";
 
     /// <summary>Every template a level may place, in the order they are built.</summary>
     public static readonly IReadOnlyList<string> Placeable =
-        [Shooter, Enemy, PatrolEnemy, Helmet, Shield, Dynamite, Crate, Glass, Rope, Releaser, ObstacleBox, ObstacleBall, ObstacleLog, Coin, Wall, Floor];
+        [Shooter, Enemy, PatrolEnemy, Helmet, Shield, Dynamite, Crate, Glass, Rope, Releaser, ObstacleBox, ObstacleBall, ObstacleLog, Coin, Wall, MovingBlock, Floor];
 }
