@@ -32,6 +32,24 @@ public class PropTests
     }
 
     [Fact]
+    public void Dynamite_BlastReachesARope_CutsItAndDropsItsLoad()
+    {
+        // The rope runs from (4, 8) down to the box at (4, 4.5); the dynamite at (2.5, 3.8) is within 3 of it.
+        using var game = PlayGame.Start(
+        [
+            Floor, Shooter("S", -5f), Enemy("E", 6.5f), At(TemplateNames.Dynamite, "D", 2.5f, 3.8f),
+            At(TemplateNames.ObstacleBox, "Box", 4f, 4.5f), At(TemplateNames.Rope, "Rope", 4f, 8f, "Box"),
+        ]);
+
+        game.Draw(Path(-5f, 1f, -2f, 4f, 0f, 4f, 2.5f, 4f));
+        game.ClickShot();
+        game.WaitForVolley();
+
+        Assert.True(game.Placed["Rope"].GetComponent<RopeBehaviour>()!.IsCut, "the blast did not cut the rope");
+        Assert.True(game.StepUntil(() => game.Placed["Box"].Transform.Position.Y < 1f, 3f), "the box did not fall");
+    }
+
+    [Fact]
     public void ReleasedObstacle_FallsOnEnemyOfAnyClass_KillsItAndWinsAfterTheVolley()
     {
         using var game = PlayGame.Start(
