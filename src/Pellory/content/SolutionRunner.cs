@@ -28,11 +28,13 @@ public static class SolutionRunner
     /// <summary>Starts the game at <paramref name="level"/> on a fresh headless host with a <see cref="SolutionPlayer"/> feeding its pointer; step the host to play.</summary>
     public static SolutionPlayer Start(EngineHost host, int level, string? levelsDirectory = null)
     {
-        var player = new SolutionPlayer(level, e => Send(host.Pointer, e));
-        host.AddSystem(player);
+        var player = AddPlayer(host, level);
         GameLauncher.Start(level, resetProgress: true, levelsDirectory: levelsDirectory);
         return player;
     }
+
+    /// <summary>Adds a <see cref="SolutionPlayer"/> that plays the level once it has loaded, through the headless host's pointer; <paramref name="level"/> names the level in its result.</summary>
+    public static SolutionPlayer AddPlayer(EngineHost host, int level) => host.AddSystem(new SolutionPlayer(level, e => Send(host.Pointer, e)));
 
     /// <summary>Plays every level of the list; writes a line per level and a summary; returns 0 when all are won, else 1.</summary>
     public static int PlayAll(TextWriter output, string? levelsDirectory = null)

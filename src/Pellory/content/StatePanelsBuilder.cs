@@ -74,10 +74,13 @@ public static class StatePanelsBuilder
         var lost = Group("Lost", root);
         var retryButton = ButtonAt("Retry", lost, s_centre, new Vector2(0f, -400f), new Vector2(560f, 160f), "Retry");
 
+        // The line under the title is left free for the level's time.
         var paused = Group("Paused", root);
         Stretch("Dimmer", paused).GameObject.AddComponent<Image>().Color = s_dim;
-        PlayText(Text("Title", paused, s_centre, new Vector2(0f, 180f), new Vector2(800f, 140f), "Paused", 110f, Font.Bold));
-        var resumeButton = ButtonAt("Resume", paused, s_centre, new Vector2(0f, -60f), new Vector2(560f, 160f), "Resume");
+        PlayText(Text("Title", paused, s_centre, new Vector2(0f, 380f), new Vector2(800f, 140f), "Paused", 110f, Font.Bold));
+        var resumeButton = ButtonAt("Resume", paused, s_centre, new Vector2(0f, 60f), new Vector2(560f, 160f), "Resume");
+        ButtonAt("Restart", paused, s_centre, new Vector2(0f, -150f), new Vector2(560f, 160f), "Restart").OnClick.AddListener(levelManager.RestartLevel);
+        ButtonAt("Quit", paused, s_centre, new Vector2(0f, -360f), new Vector2(560f, 160f), "Quit").OnClick.AddListener(QuitGame);
 
         var controller = root.GameObject.AddComponent<UIStateController>();
         controller.Construct(levelManager);
@@ -101,6 +104,9 @@ public static class StatePanelsBuilder
     }
 
     private static readonly Vector2 s_centre = new(0.5f, 0.5f);
+
+    // Quitting runs the quit steps and saves, as closing the window does.
+    private static void QuitGame() => EngineHost.Current?.RequestQuit();
 
     private static void BuildPauseButton(Component parent, LevelManager levelManager)
     {
