@@ -18,6 +18,7 @@ public sealed class EngineHost : IDisposable
     private readonly List<IEngineSystem> _systems = [];
     private readonly IClock _clock;
     private bool _shutDown;
+    private volatile bool _quitRequested;
 
     public EngineHost(EngineHostOptions options)
     {
@@ -94,7 +95,7 @@ public sealed class EngineHost : IDisposable
     public HeadlessKeyboard Keyboard => Headless.Keyboard;
 
     /// <summary>True once <see cref="RequestQuit"/> was called or the window asked to close.</summary>
-    public bool QuitRequested { get; private set; }
+    public bool QuitRequested => _quitRequested;
 
     public int FrameCount => TimeState.FrameCount;
 
@@ -103,7 +104,8 @@ public sealed class EngineHost : IDisposable
     internal CoroutineScheduler Routines { get; }
     internal SceneSystem Scenes { get; }
     internal DeferredDestroys Destroys { get; }
-    internal InputState Input { get; } = new();
+    /// <summary>Input gathered for the frame; scripted pointer events queued here reach the next frame's input step, on any backend.</summary>
+    public InputState Input { get; } = new();
 
     private HeadlessBackend Headless => Backend as HeadlessBackend ?? throw new InvalidOperationException("Scripted input needs a headless host.");
 
@@ -122,7 +124,8 @@ public sealed class EngineHost : IDisposable
         return null;
     }
 
-    public void RequestQuit() => QuitRequested = true;
+    /// <summary>Asks the loop that owns the host to stop after the frame; safe from any thread, such as a signal handler.</summary>
+    public void RequestQuit() => _quitRequested = true;
 
     /// <summary>Runs one frame at the clock's current time.</summary>
     public void Tick()
@@ -166,7 +169,7 @@ public sealed class EngineHost : IDisposable
         time.FrameCount++;
         time.InFrame = false;
         if (Backend.CloseRequested)
-            QuitRequested = true;
+            _quitRequested = true;
     }
 
     /// <summary>Advances the manual clock by <paramref name="seconds"/> and runs one frame.</summary>

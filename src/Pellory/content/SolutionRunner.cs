@@ -1,6 +1,5 @@
 using System.Globalization;
 using Engine;
-using Engine.Backends.Headless;
 
 namespace Pellory.Content;
 
@@ -34,7 +33,7 @@ public static class SolutionRunner
     }
 
     /// <summary>Adds a <see cref="SolutionPlayer"/> that plays the level once it has loaded, through the headless host's pointer; <paramref name="level"/> names the level in its result.</summary>
-    public static SolutionPlayer AddPlayer(EngineHost host, int level) => host.AddSystem(new SolutionPlayer(level, e => Send(host.Pointer, e)));
+    public static SolutionPlayer AddPlayer(EngineHost host, int level) => host.AddSystem(new SolutionPlayer(level, host.Input.QueuePointer));
 
     /// <summary>Plays every level of the list; writes a line per level and a summary; returns 0 when all are won, else 1.</summary>
     public static int PlayAll(TextWriter output, string? levelsDirectory = null)
@@ -54,15 +53,5 @@ public static class SolutionRunner
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{won} of {results.Count} levels won ({threeStars} with 3 stars); {gameTime:0.0} s of game time played."));
         return won == results.Count && results.Count > 0 ? 0 : 1;
-    }
-
-    private static void Send(HeadlessPointer pointer, PointerEvent e)
-    {
-        switch (e.Phase)
-        {
-            case PointerPhase.Began: pointer.Down(e.Position, e.PointerId); break;
-            case PointerPhase.Moved: pointer.Move(e.Position, e.PointerId); break;
-            default: pointer.Up(e.Position, e.PointerId); break;
-        }
     }
 }
