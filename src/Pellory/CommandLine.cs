@@ -18,9 +18,17 @@ internal sealed record CommandLine
     public bool StartupTime { get; init; }
     public bool Autoplay { get; init; }
     public bool Help { get; init; }
+    public string? Solve { get; init; }
+    public double Seconds { get; init; } = 10;
+    public int? Jobs { get; init; }
+    public int Seed { get; init; } = 1;
+    public bool Write { get; init; }
+    public string? LevelsDirectory { get; init; }
+    public bool CheckLevels { get; init; }
+    public bool SolveWorker { get; init; }
 
     public const string Usage =
-        "usage: Pellory [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--reset-progress] [--autoplay] [--play-solutions] [--example cube|generation] [--dev] [--startup-time] [--help]";
+        "usage: Pellory [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--reset-progress] [--autoplay] [--play-solutions] [--check-levels] [--solve N|all [--seconds S] [--jobs K] [--seed N] [--write]] [--levels-dir DIR] [--example cube|generation] [--dev] [--startup-time] [--help]";
 
     /// <summary>The usage and what each flag does, for <c>--help</c>.</summary>
     public const string HelpText = Usage + """
@@ -34,6 +42,13 @@ internal sealed record CommandLine
           --reset-progress      forget the stored progress before starting
           --autoplay            play the level's stored solution by itself, print the result, then wait on the result card
           --play-solutions      play every level's stored solution headless; exit code 1 if any is not won
+          --check-levels        the level check: stored solutions win with 3 stars, obvious volleys do not
+          --solve N|all         search level N (or every level) for the shortest winning volley, headless
+            --seconds S         search time per level (default 10)
+            --jobs K            worker processes (default the core count less one)
+            --seed N            the search's seed (default 1)
+            --write             store a better volley found in the level file
+          --levels-dir DIR      read levels from DIR instead of the shipped copy
           --example NAME        run an example in place of the levels: cube or generation
           --dev                 show the level progress bar's previous/next level buttons
           --startup-time        print how long after process start the first frames ended
@@ -59,6 +74,34 @@ internal sealed record CommandLine
                 case "--startup-time": options = options with { StartupTime = true }; break;
                 case "--autoplay": options = options with { Autoplay = true }; break;
                 case "--help" or "-h": return (options with { Help = true }, null);
+                case "--write": options = options with { Write = true }; break;
+                case "--check-levels": options = options with { CheckLevels = true }; break;
+                case Solver.WorkerPool.WorkerFlag: options = options with { SolveWorker = true }; break;
+                case "--solve":
+                    if (Value() is not { } which || (which != "all" && PositiveInt(which) is null))
+                        return (null, "--solve needs a level number or all");
+                    options = options with { Solve = which };
+                    break;
+                case "--seconds":
+                    if (!double.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || !(seconds > 0 && seconds <= 86400))
+                        return (null, "--seconds needs a number of seconds above 0");
+                    options = options with { Seconds = seconds };
+                    break;
+                case "--jobs":
+                    if (PositiveInt(Value()) is not { } jobs)
+                        return (null, "--jobs needs a positive whole number");
+                    options = options with { Jobs = jobs };
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                        return (null, "--seed needs a whole number");
+                    options = options with { Seed = seed };
+                    break;
+                case "--levels-dir":
+                    if (Value() is not { Length: > 0 } levels)
+                        return (null, "--levels-dir needs a folder");
+                    options = options with { LevelsDirectory = levels };
+                    break;
                 case "--frames":
                     if (PositiveInt(Value()) is not { } frames)
                         return (null, "--frames needs a positive whole number");
