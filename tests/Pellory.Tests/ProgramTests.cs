@@ -57,30 +57,7 @@ public class ProgramTests
     [DllImport("libc", SetLastError = true)]
     private static extern int kill(int pid, int sig);
 
-    private static ChildGame Run(params string[] args)
-    {
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add("exec");
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Pellory.dll"));
-        foreach (var arg in args)
-            start.ArgumentList.Add(arg);
-        return new ChildGame(Process.Start(start)!);
-    }
-
-    // The muxer that launched the tests can run the game; a bare "dotnet" relies on PATH.
-    private static string DotnetHost()
-    {
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(host) && File.Exists(host))
-            return host;
-        var current = Environment.ProcessPath;
-        return current is not null && Path.GetFileNameWithoutExtension(current) == "dotnet" ? current : "dotnet";
-    }
+    private static ChildGame Run(params string[] args) => new(DotnetChild.Start("Pellory.dll", args));
 
     private sealed class ChildGame : IDisposable
     {
