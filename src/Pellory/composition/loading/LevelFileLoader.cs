@@ -25,10 +25,13 @@ public static class LevelFileLoader
     private static readonly string[] s_topFields = ["name", "hint", "tutorial", "camera", "geometry", "objects", "solution"];
     private static readonly string[] s_cameraFields = ["position", "rotation", "fieldOfView"];
     private static readonly string[] s_geometryFields = ["kind", "name", "position", "size", "rotation", "color"];
-    private static readonly string[] s_objectFields = ["template", "name", "position", "rotation", "size", "color", "armour", "links", "activeOnStart", "freeze", "coins"];
+    private static readonly string[] s_objectFields = ["template", "name", "position", "rotation", "size", "color", "armour", "links", "activeOnStart", "freeze", "coins", "patrolTo", "speed"];
     private static readonly string[] s_solutionFields = ["shooter", "points"];
     private static readonly string[] s_armour = ["Helmet", "ShieldLeft", "ShieldRight"];
     private static readonly string[] s_obstacles = [TemplateNames.ObstacleBox, TemplateNames.ObstacleBall, TemplateNames.ObstacleLog];
+    private static readonly string[] s_enemies = [TemplateNames.Enemy, TemplateNames.PatrolEnemy];
+    private static readonly string[] s_movers = [TemplateNames.PatrolEnemy, TemplateNames.MovingBlock];
+    private const float MaxPatrolSpeed = 10f;
 
     /// <summary>Entries one array of a level may hold: geometry, objects, or the points of one solution path.</summary>
     public const int MaxEntries = 1000;
@@ -212,19 +215,19 @@ public static class LevelFileLoader
             Vector3? size = null;
             if (entry.TryGetProperty("size", out _))
             {
-                // Walls and floors give their size in world units, everything else a scale factor.
-                var limit = template is TemplateNames.Wall or TemplateNames.Floor ? PlayReach * 2f : MaxObjectScale;
+                // Blocks (walls, floors, moving blocks) give their size in world units, everything else a scale factor.
+                var limit = template is TemplateNames.Wall or TemplateNames.Floor or TemplateNames.MovingBlock ? PlayReach * 2f : MaxObjectScale;
                 size = ReadSize(entry, at, limit);
             }
 
             var color = ColorType.Default;
-            if (OnlyFor(entry, at, "color", template, TemplateNames.Shooter, TemplateNames.Enemy) is { } colorValue)
+            if (OnlyFor(entry, at, "color", template, [TemplateNames.Shooter, .. s_enemies]) is { } colorValue)
             {
                 if (colorValue.ValueKind != JsonValueKind.String || !Enum.TryParse(colorValue.GetString(), ignoreCase: false, out color) || !Enum.IsDefined(color))
                     Fault($"{at}.color", $"expected a colour class ({string.Join(", ", Enum.GetNames<ColorType>())}) but found {JsonKinds.Describe(colorValue)}");
             }
-            var armour = ReadNames(OnlyFor(entry, at, "armour", template, TemplateNames.Enemy), $"{at}.armour", s_armour);
-            var links = ReadNames(OnlyFor(entry, at, "links", template, TemplateNames.Crate, TemplateNames.Releaser), $"{at}.links", null);
+            var armour = ReadNames(OnlyFor(entry, at, "armour", template, s_enemies), $"{at}.armour", s_armour);
+            var links = ReadNames(OnlyFor(entry, at, "links", template, TemplateNames.Crate, TemplateNames.Releaser, TemplateNames.Rope), $"{at}.links", null);
             var activeOnStart = ReadBool(OnlyFor(entry, at, "activeOnStart", template, s_obstacles), $"{at}.activeOnStart");
             var freeze = ReadBool(OnlyFor(entry, at, "freeze", template, s_obstacles), $"{at}.freeze");
             int? coins = null;
@@ -235,6 +238,21 @@ public static class LevelFileLoader
                 else
                     Fault($"{at}.coins", $"expected a whole number from 1 to {MaxCoins} but found {JsonKinds.Describe(coinsValue)}");
             }
+            Vector3? patrolTo = null;
+            if (OnlyFor(entry, at, "patrolTo", template, s_movers) is not null)
+                patrolTo = RequiredVector3(entry, at, "patrolTo", PlayReach);
+            else if (template is not null && Array.IndexOf(s_movers, template) >= 0)
+                Fault($"{at}.patrolTo", $"is missing; a {template} needs the [x, y, z] it goes to and back from");
+            float? speed = null;
+            if (OnlyFor(entry, at, "speed", template, s_movers) is { } speedValue)
+            {
+                if (speedValue.ValueKind == JsonValueKind.Number && speedValue.GetSingle() is > 0f and <= MaxPatrolSpeed)
+                    speed = speedValue.GetSingle();
+                else
+                    Fault($"{at}.speed", $"expected units per second above 0 and at most {MaxPatrolSpeed} but found {JsonKinds.Describe(speedValue)}");
+            }
+            if (template == TemplateNames.Rope && links.Count != 1)
+                Fault($"{at}.links", $"a rope holds exactly one obstacle, so it takes one link, not {links.Count}");
             if (template is null)
                 return null;
             _objectPaths.Add(at);
@@ -251,6 +269,8 @@ public static class LevelFileLoader
                 ActiveOnStart = activeOnStart,
                 Freeze = freeze,
                 Coins = coins,
+                PatrolTo = patrolTo,
+                Speed = speed,
             };
         }
 
@@ -284,7 +304,8 @@ public static class LevelFileLoader
                     Fault($"{at}[{i}]", $"expected a name but found {JsonKinds.Describe(item)}");
                 else if (allowed is not null && Array.IndexOf(allowed, item.GetString()) < 0)
                     Fault($"{at}[{i}]", $"unknown {JsonKinds.Describe(item)} (known: {string.Join(", ", allowed)})");
-                else if (names.Contains(item.GetString()!))
+                // An enemy wears each piece once; a second helmet would be a second copy on the same head.
+                else if (allowed is not null && names.Contains(item.GetString()!))
                     Fault($"{at}[{i}]", $"{JsonKinds.Describe(item)} is already listed");
                 else
                     names.Add(item.GetString()!);
@@ -308,8 +329,8 @@ public static class LevelFileLoader
         {
             if (!objects.Any(o => o.Template == TemplateNames.Shooter))
                 Fault("$.objects", "the level has no Shooter, so it can never be played");
-            if (!objects.Any(o => o.Template == TemplateNames.Enemy))
-                Fault("$.objects", "the level has no Enemy, so it can never be won");
+            if (!objects.Any(o => Array.IndexOf(s_enemies, o.Template) >= 0))
+                Fault("$.objects", $"the level has no enemy ({string.Join(", ", s_enemies)}), so it can never be won");
         }
 
         // Names and links can only be checked once every object is read.
@@ -338,6 +359,8 @@ public static class LevelFileLoader
                         Fault(at, $"a crate links to a releaser, and \"{links[j]}\" is a {objects[t].Template}");
                     else if (objects[i].Template == TemplateNames.Releaser && objects[t].Template != TemplateNames.Crate && Array.IndexOf(s_obstacles, objects[t].Template) < 0)
                         Fault(at, $"a releaser links to obstacles and crates, and \"{links[j]}\" is a {objects[t].Template}");
+                    else if (objects[i].Template == TemplateNames.Rope && Array.IndexOf(s_obstacles, objects[t].Template) < 0)
+                        Fault(at, $"a rope holds an obstacle ({string.Join(", ", s_obstacles)}), and \"{links[j]}\" is a {objects[t].Template}");
                     else
                         linked[i].Add(t);
                 }

@@ -14,7 +14,8 @@ namespace Pellory.Composition.Scenes;
 
 /// <summary>
 /// Builds a level scene from its level file: the level root with its <see cref="LevelInfo"/>, the level
-/// camera (with the scene's game camera component), the static floor, walls and backdrop, the objects
+/// camera (with the scene's game camera component), the static floor, walls and backdrop, the hangers
+/// of the walls that rest on nothing, the objects
 /// placed from <see cref="GameplayContent.Library"/> (shooters under the scene's players controller,
 /// enemies handed to its enemies manager) and the injection context whose parent is the game scene.
 /// A missing or invalid file gives the fallback scene instead, which says <see cref="FallbackMessage"/>;
@@ -67,6 +68,7 @@ public static class LevelSceneBuilder
         var geometry = new GameObject("Geometry", root.Transform).Transform;
         foreach (var piece in file.Geometry)
             BuildGeometry(piece, geometry);
+        LevelHangers.Hang(file.Geometry, new GameObject("Hangers", root.Transform).Transform);
 
         var players = new GameObject("PlayersController", root.Transform).AddComponent<PlayersController>();
         players._settings = GameplayContent.Settings;

@@ -16,7 +16,7 @@ namespace Pellory.Tests.Composition.Loading;
 /// </summary>
 public class ContentFuzzTests
 {
-    private const int LevelCasesPerFile = 30;
+    private const int LevelCasesPerFile = 24;
     private const int ListCases = 40;
     private const int SkinCasesPerFile = 10;
     private const int FramesPerCase = 20;
@@ -37,16 +37,16 @@ public class ContentFuzzTests
         File.WriteAllText(dir.Combine("levels.json"), """[ { "SceneName": "Level1" } ]""");
         var failures = new List<string>();
 
-        foreach (var level in Enumerable.Range(1, 12))
+        foreach (var shipped in Directory.GetFiles(ContentPaths.LevelsDirectory, "Level*.json").Order(StringComparer.Ordinal))
         {
-            var original = File.ReadAllText(ShippedLevel(level));
+            var original = File.ReadAllText(shipped);
             for (var i = 0; i < LevelCasesPerFile; i++)
             {
                 var (text, what) = mutator.Mutate(original);
                 File.WriteAllText(path, text);
                 var problem = PlaySolution(dir.Path, path);
                 if (problem is not null)
-                    failures.Add($"Level{level}.json case {i} ({what}): {problem}");
+                    failures.Add($"{Path.GetFileName(shipped)} case {i} ({what}): {problem}");
             }
         }
 
@@ -125,8 +125,6 @@ public class ContentFuzzTests
 
         Assert.True(failures.Count == 0, Report(failures));
     }
-
-    private static string ShippedLevel(int level) => ContentPaths.LevelFile(ContentPaths.LevelsDirectory, $"Level{level}");
 
     // Starts the game on the broken content, plays a few frames, and says what went wrong, if anything.
     private static string? PlayStartUp(Func<RealGame> start, string[] allowedErrors)

@@ -14,7 +14,7 @@ namespace Pellory.Tests.Composition.Solutions;
 
 public class ShippedLevelsTests
 {
-    public static TheoryData<int> Levels => [.. Enumerable.Range(1, 12)];
+    public static TheoryData<int> Levels => [.. Enumerable.Range(1, 16)];
 
     [Theory]
     [MemberData(nameof(Levels))]
@@ -59,6 +59,44 @@ public class ShippedLevelsTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void NothingFloats_EveryPropAndFigureStandsOnABlock_AndEveryHeldObstacleHasAHolder(int level)
+    {
+        using var host = NewHost(out _);
+        var file = LevelFileLoader.Load(ContentPaths.LevelFile(ContentPaths.LevelsDirectory, $"Level{level}"))!;
+        var blocks = file.Geometry.Where(g => g.Kind != LevelGeometryKind.Backdrop).ToList();
+        bool Over(LevelGeometry block, float x) => MathF.Abs(block.Position.X - x) < block.Size.X * 0.5f;
+        var tops = blocks.Select(b => (Block: b, Top: b.Position.Y + b.Size.Y * 0.5f)).ToList();
+        var held = file.Objects.Where(o => o.Template is TemplateNames.Releaser or TemplateNames.Rope).SelectMany(o => o.Links).ToHashSet();
+
+        foreach (var o in file.Objects)
+        {
+            var at = $"Level {level}: {o.Name ?? o.Template}";
+            switch (o.Template)
+            {
+                case TemplateNames.ObstacleBox or TemplateNames.ObstacleBall or TemplateNames.ObstacleLog:
+                    Assert.True(o.ActiveOnStart || held.Contains(o.Name ?? o.Template), $"{at} is held by no releaser or rope");
+                    break;
+                case TemplateNames.Rope:
+                    Assert.True(blocks.Any(b => Over(b, o.Position.X) && MathF.Abs(b.Position.Y - b.Size.Y * 0.5f - o.Position.Y) < 0.3f), $"{at}'s hook is under no block");
+                    break;
+                case TemplateNames.Coin or TemplateNames.Releaser:
+                    break;
+                default:
+                    // Crates and blocks are placed by their middle; everything else stands on its foot.
+                    var foot = o.Template switch
+                    {
+                        TemplateNames.Crate => o.Position.Y - 0.5f * (o.Size?.Y ?? 1f),
+                        TemplateNames.MovingBlock => o.Position.Y - 0.5f * (o.Size?.Y ?? 3f),
+                        _ => o.Position.Y,
+                    };
+                    Assert.True(tops.Any(t => Over(t.Block, o.Position.X) && MathF.Abs(t.Top - foot) < 0.1f), $"{at} at y {foot} stands on no block");
+                    break;
+            }
+        }
+    }
+
     [Fact]
     public void Level1_KilledEnemy_FallsAlongTheHitAndStaysInView()
     {
@@ -80,7 +118,7 @@ public class ShippedLevelsTests
     public void Level1_PathUpAndAwayFromTheEnemy_LosesOneSecondAfterTheVolleyThenAnother()
     {
         // Up the left side and along the top: 16.3 of the 20 units, leaving less than one shot's 5.
-        using var dir = LevelsWithSolution(1, [[-3.5f, 1.2f], [-3.5f, 10f], [4f, 10f]]);
+        using var dir = RealGame.LevelsWithSolution(1, [[-3.5f, 1.2f], [-3.5f, 10f], [4f, 10f]]);
         using var host = NewHost(out var haptics);
         var player = SolutionRunner.Start(host, 1, dir.Path);
         var players = WaitForShot(host, player);
@@ -101,7 +139,7 @@ public class ShippedLevelsTests
     {
         // The wall spans x = -0.3..0.3; a bullet of radius 0.15 touches it with its centre at -0.45 and
         // is stopped within the frame or two (0.17 units each) that the contact takes to report.
-        using var dir = LevelsWithSolution(2, [[-3.5f, 1.2f], [3.8f, 1.0f]]);
+        using var dir = RealGame.LevelsWithSolution(2, [[-3.5f, 1.2f], [3.8f, 1.0f]]);
         using var host = NewHost(out var haptics);
         var player = SolutionRunner.Start(host, 2, dir.Path);
         var players = WaitForShot(host, player);
@@ -132,22 +170,5 @@ public class ShippedLevelsTests
     {
         Assert.True(host.StepUntil(() => player.Current == SolutionPlayer.Phase.Flying, 900, Frame), "the path was not drawn and fired");
         return SceneObjects.FindFirstObjectByType<PlayersController>()!;
-    }
-
-    // A copy of the shipped levels in which one level's stored solution is the given path of shooter 0.
-    private static TempDirectory LevelsWithSolution(int level, float[][] points)
-    {
-        var dir = new TempDirectory();
-        foreach (var file in Directory.GetFiles(ContentPaths.LevelsDirectory))
-            File.Copy(file, dir.Combine(Path.GetFileName(file)));
-        var path = dir.Combine($"Level{level}.json");
-        var json = JsonNode.Parse(File.ReadAllText(path))!;
-        json["solution"] = new JsonArray(new JsonObject
-        {
-            ["shooter"] = 0,
-            ["points"] = new JsonArray([.. points.Select(p => (JsonNode)new JsonArray(p[0], p[1]))]),
-        });
-        File.WriteAllText(path, json.ToJsonString());
-        return dir;
     }
 }
