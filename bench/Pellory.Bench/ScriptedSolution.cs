@@ -37,7 +37,6 @@ public static class ScriptedSolution
         }
         Directory.CreateDirectory(shots);
 
-        GameStatics.Install();
         SolutionPlayer? player = null;
         var code = WindowHost.Run(new WindowOptions { Title = "Pellory", Frames = frames }, host =>
         {

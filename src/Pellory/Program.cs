@@ -15,7 +15,6 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        GameStatics.Install();
         var (options, error) = CommandLine.Parse(args);
         if (options is null)
         {

@@ -50,7 +50,6 @@ public class BusyLevelBenchmark
     [IterationSetup]
     public void PlayToTheBusyStretch()
     {
-        GameStatics.Install();
         _host = EngineHost.CreateHeadless();
         var player = SolutionRunner.Start(_host, LevelNumber, _levels);
         if (!_host.StepUntil(() => player.Current == SolutionPlayer.Phase.Flying, 3600, SolutionRunner.FrameSeconds))

@@ -121,7 +121,6 @@ public class ShippedLevelsTests
 
     private static EngineHost NewHost(out RecordingHapticsBackend haptics)
     {
-        GameStatics.Install();
         var host = EngineHost.CreateHeadless();
         haptics = new RecordingHapticsBackend();
         Haptics.Backend = haptics;

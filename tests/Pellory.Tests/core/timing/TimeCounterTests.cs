@@ -8,7 +8,6 @@ public class TimeCounterTests
 {
     private static (EngineHost Host, TimeCounter Counter) Create(bool countDown = false)
     {
-        GameStatics.Install();
         var host = EngineHost.CreateHeadless();
         var go = new GameObject("Counter");
         go.SetActive(false);
@@ -72,7 +71,6 @@ public class TimeCounterTests
     [Fact]
     public void SyncedWithLevel_ResetsOnInitRunsOnStartStopsOnWin()
     {
-        GameStatics.Install();
         using var host = EngineHost.CreateHeadless();
         var manager = new GameObject("LevelManager").AddComponent<LevelManager>();
         var go = new GameObject("Counter");
