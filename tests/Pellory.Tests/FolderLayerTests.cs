@@ -1,5 +1,3 @@
-using Tessaro.Core;
-
 namespace Pellory.Tests;
 
 public class FolderLayerTests

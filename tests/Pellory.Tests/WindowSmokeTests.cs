@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.IO.Compression;
-using Tessaro.Core;
 
 namespace Pellory.Tests;
 

@@ -8,7 +8,6 @@ using Engine.Core;
 using Engine.Physics;
 using Pellory.Composition.Scenes;
 using Pellory.Composition.Solutions;
-using Tessaro.Core;
 
 namespace Pellory.Bench.Gameplay;
 

@@ -35,8 +35,6 @@ public class LevelLookTests
         game.Hub.EffectsManager.ShakeCamera(EffectsManager.CameraImpulseType.Heavy);
 
         Assert.Equal(1, impulses.ActiveImpulses);
-        Assert.NotEqual(Vector3Zero, impulses.CurrentOffset(Camera.Main.Transform.Position).Position);
+        Assert.NotEqual(System.Numerics.Vector3.Zero, impulses.CurrentOffset(Camera.Main.Transform.Position).Position);
     }
-
-    private static readonly System.Numerics.Vector3 Vector3Zero = System.Numerics.Vector3.Zero;
 }

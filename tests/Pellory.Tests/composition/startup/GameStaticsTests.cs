@@ -4,7 +4,6 @@ using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Runtime.Loader;
 using Engine.Core;
-using Tessaro.Core;
 
 namespace Pellory.Tests.Composition.Startup;
 
