@@ -6,7 +6,7 @@ using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Engine.Backends.Headless;
 using Engine.Core;
 using Engine.Physics;
-using Pellory.Composition.Scenes;
+using Pellory.Composition.Loading;
 using Pellory.Composition.Solutions;
 
 namespace Pellory.Bench.Gameplay;

@@ -70,7 +70,11 @@ public class PlayerBulletBehaviour : ContactBehaviour
             StopBullet(null);
         }
         else if (other.GetComponent<CrashableGO>() is { } crashable)
+        {
             crashable.Crash();
+            if (crashable._stopsBullet)
+                StopBullet(null);
+        }
         else if (other.GetComponent<ObstaclesActivator>() is { } activator)
             activator.Activate();
         else if (other.GetComponent<DynamiteBehaviour>() is { } dynamite)
@@ -81,6 +85,8 @@ public class PlayerBulletBehaviour : ContactBehaviour
     {
         if (other.GetComponent<CoinBehaviour>() is { } coin)
             coin.Activate();
+        else if (other.GetComponent<RopeBehaviour>() is { } rope)
+            rope.Cut(Transform.Position);
         else if (other.GetComponent<ArmorBehaviour>() is { } armor)
             StopBullet(armor);
     }

@@ -23,10 +23,13 @@ public static class LevelFileLoader
     private static readonly string[] s_topFields = ["name", "hint", "tutorial", "camera", "geometry", "objects", "solution"];
     private static readonly string[] s_cameraFields = ["position", "rotation", "fieldOfView"];
     private static readonly string[] s_geometryFields = ["kind", "name", "position", "size", "rotation", "color"];
-    private static readonly string[] s_objectFields = ["template", "name", "position", "rotation", "size", "color", "armour", "links", "activeOnStart", "freeze", "coins"];
+    private static readonly string[] s_objectFields = ["template", "name", "position", "rotation", "size", "color", "armour", "links", "activeOnStart", "freeze", "coins", "patrolTo", "speed"];
     private static readonly string[] s_solutionFields = ["shooter", "points"];
     private static readonly string[] s_armour = ["Helmet", "ShieldLeft", "ShieldRight"];
     private static readonly string[] s_obstacles = [TemplateNames.ObstacleBox, TemplateNames.ObstacleBall, TemplateNames.ObstacleLog];
+    private static readonly string[] s_enemies = [TemplateNames.Enemy, TemplateNames.PatrolEnemy];
+    private static readonly string[] s_movers = [TemplateNames.PatrolEnemy, TemplateNames.MovingBlock];
+    private const float MaxPatrolSpeed = 10f;
 
     public static LevelFile? Load(string path)
     {
@@ -164,13 +167,13 @@ public static class LevelFileLoader
             }
 
             var color = ColorType.Default;
-            if (OnlyFor(entry, at, "color", template, TemplateNames.Shooter, TemplateNames.Enemy) is { } colorValue)
+            if (OnlyFor(entry, at, "color", template, [TemplateNames.Shooter, .. s_enemies]) is { } colorValue)
             {
                 if (colorValue.ValueKind != JsonValueKind.String || !Enum.TryParse(colorValue.GetString(), ignoreCase: false, out color) || !Enum.IsDefined(color))
                     Fault($"{at}.color", $"expected a colour class ({string.Join(", ", Enum.GetNames<ColorType>())}) but found {JsonKinds.Describe(colorValue)}");
             }
-            var armour = ReadNames(OnlyFor(entry, at, "armour", template, TemplateNames.Enemy), $"{at}.armour", s_armour);
-            var links = ReadNames(OnlyFor(entry, at, "links", template, TemplateNames.Crate, TemplateNames.Releaser), $"{at}.links", null);
+            var armour = ReadNames(OnlyFor(entry, at, "armour", template, s_enemies), $"{at}.armour", s_armour);
+            var links = ReadNames(OnlyFor(entry, at, "links", template, TemplateNames.Crate, TemplateNames.Releaser, TemplateNames.Rope), $"{at}.links", null);
             var activeOnStart = ReadBool(OnlyFor(entry, at, "activeOnStart", template, s_obstacles), $"{at}.activeOnStart");
             var freeze = ReadBool(OnlyFor(entry, at, "freeze", template, s_obstacles), $"{at}.freeze");
             int? coins = null;
@@ -181,6 +184,21 @@ public static class LevelFileLoader
                 else
                     Fault($"{at}.coins", $"expected a whole number above 0 but found {JsonKinds.Describe(coinsValue)}");
             }
+            Vector3? patrolTo = null;
+            if (OnlyFor(entry, at, "patrolTo", template, s_movers) is not null)
+                patrolTo = RequiredVector3(entry, at, "patrolTo");
+            else if (template is not null && Array.IndexOf(s_movers, template) >= 0)
+                Fault($"{at}.patrolTo", $"is missing; a {template} needs the [x, y, z] it goes to and back from");
+            float? speed = null;
+            if (OnlyFor(entry, at, "speed", template, s_movers) is { } speedValue)
+            {
+                if (speedValue.ValueKind == JsonValueKind.Number && speedValue.GetSingle() is > 0f and <= MaxPatrolSpeed)
+                    speed = speedValue.GetSingle();
+                else
+                    Fault($"{at}.speed", $"expected units per second above 0 and at most {MaxPatrolSpeed} but found {JsonKinds.Describe(speedValue)}");
+            }
+            if (template == TemplateNames.Rope && links.Count != 1)
+                Fault($"{at}.links", $"a rope holds exactly one obstacle, so it takes one link, not {links.Count}");
             if (template is null)
                 return null;
             _objectPaths.Add(at);
@@ -197,6 +215,8 @@ public static class LevelFileLoader
                 ActiveOnStart = activeOnStart,
                 Freeze = freeze,
                 Coins = coins,
+                PatrolTo = patrolTo,
+                Speed = speed,
             };
         }
 
@@ -271,6 +291,8 @@ public static class LevelFileLoader
                         Fault(at, $"a crate links to a releaser, and \"{links[j]}\" is a {target.Template}");
                     else if (objects[i].Template == TemplateNames.Releaser && target.Template != TemplateNames.Crate && Array.IndexOf(s_obstacles, target.Template) < 0)
                         Fault(at, $"a releaser links to obstacles and crates, and \"{links[j]}\" is a {target.Template}");
+                    else if (objects[i].Template == TemplateNames.Rope && Array.IndexOf(s_obstacles, target.Template) < 0)
+                        Fault(at, $"a rope holds an obstacle ({string.Join(", ", s_obstacles)}), and \"{links[j]}\" is a {target.Template}");
                 }
             }
         }

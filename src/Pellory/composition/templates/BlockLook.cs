@@ -23,6 +23,24 @@ internal sealed class BlockLook : Component
         _edge.LocalPosition = new Vector3(0f, (size.Y - EdgeHeight) * 0.5f + 0.005f, 0f);
     }
 
+    /// <summary>A block that slides between two points: the same look, on a kinematic body so that moving it is felt by what it meets.</summary>
+    internal static GameObject BuildMoving(string name, Vector3 size)
+    {
+        var root = Build(name, size);
+        // Steel with gold bands across its face tells it from the still walls.
+        var look = root.GetComponent<BlockLook>()!;
+        var face = look._body;
+        face.GetComponent<MeshRenderer>()!.SharedMaterial = TemplateKit.SharedMaterial(TemplateKit.Hanger);
+        look._edge.GetComponent<MeshRenderer>()!.SharedMaterial = TemplateKit.SharedMaterial(TemplateKit.Steel);
+        foreach (var y in (ReadOnlySpan<float>)[-0.3f, 0f, 0.3f])
+            TemplateKit.Shape("Band", face, PrimitiveType.Cube, new Vector3(0f, y, -0.5f), new Vector3(1.02f, 0.06f, 0.02f), TemplateKit.Gold);
+        var body = root.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        root.AddComponent<MovingBlockBehaviour>();
+        return root;
+    }
+
     internal static GameObject Build(string name, Vector3 size)
     {
         var root = TemplateKit.Node(name, null);

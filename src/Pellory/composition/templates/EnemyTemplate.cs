@@ -16,9 +16,30 @@ internal static class EnemyTemplate
 {
     public const float ForceMultiplier = 2.5f;
 
-    public static GameObject Build()
+    public static GameObject Build() => Build<IdleEnemyBehaviour>(TemplateNames.Enemy);
+
+    /// <summary>The walking enemy: the same figure, with a track on the ground that it leaves behind when it wakes.</summary>
+    public static GameObject BuildPatrol()
     {
-        var root = TemplateKit.Node(TemplateNames.Enemy, null);
+        var root = Build<PatrolEnemyBehaviour>(TemplateNames.PatrolEnemy);
+        var track = TemplateKit.Node("Track", root.Transform, new Vector3(0f, 0.02f, 0f));
+        var strip = TemplateKit.Shape("Strip", track.Transform, PrimitiveType.Cube, Vector3.Zero, new Vector3(1f, 0.04f, 0.4f), TemplateKit.Dark);
+        strip.SharedMaterial = new Material("Patrol track") { Color = TemplateKit.Dark };
+        strip.SharedMaterial.SetFloat(Material.OpacityId, 0.45f);
+        var patrol = root.GetComponent<PatrolEnemyBehaviour>()!;
+        patrol._track = track.Transform;
+        patrol._trackStrip = strip.Transform;
+        patrol._trackEnds =
+        [
+            TemplateKit.Shape("Start", track.Transform, PrimitiveType.Cylinder, Vector3.Zero, new Vector3(0.18f, 0.05f, 0.18f), TemplateKit.Dark).Transform,
+            TemplateKit.Shape("End", track.Transform, PrimitiveType.Cylinder, Vector3.Zero, new Vector3(0.18f, 0.05f, 0.18f), TemplateKit.Dark).Transform,
+        ];
+        return root;
+    }
+
+    private static GameObject Build<T>(string name) where T : IdleEnemyBehaviour, new()
+    {
+        var root = TemplateKit.Node(name, null);
         var figure = TemplateKit.Node("Figure", root.Transform);
         figure.Transform.LocalRotation = Quaternions.Euler(0f, 180f, 0f);
         var (rig, torso) = CharacterKit.Body(figure.Transform, TemplateKit.DefaultClass, 1.15f);
@@ -33,7 +54,7 @@ internal static class EnemyTemplate
         body.IsKinematic = true;
         body.UseGravity = false;
 
-        var enemy = root.AddComponent<IdleEnemyBehaviour>();
+        var enemy = root.AddComponent<T>();
         enemy._ragdoll = BuildRagdoll(root, rig);
         enemy._forceMultiplier = ForceMultiplier;
         enemy._killFX = TemplateKit.Burst("KillFX", root.Transform, Color.White, 24, 4f, 0.1f);

@@ -62,6 +62,10 @@ public sealed class LevelObjectPlacer(TemplateLibrary library, Transform levelRo
         }
         if (copy.GetComponent<CoinBehaviour>() is { } coin && placement.Coins is { } coins)
             coin._coins = coins;
+        if (copy.GetComponent<PatrolEnemyBehaviour>() is { } patrol)
+            patrol.SetPatrol(placement.PatrolTo ?? placement.Position, placement.Speed ?? PatrolEnemyBehaviour.DefaultSpeed);
+        if (copy.GetComponent<MovingBlockBehaviour>() is { } mover)
+            mover.SetPath(placement.PatrolTo ?? placement.Position, placement.Speed ?? PatrolEnemyBehaviour.DefaultSpeed);
 
         _placed.Add((placement, copy));
         _byName[name] = copy;
@@ -107,9 +111,10 @@ public sealed class LevelObjectPlacer(TemplateLibrary library, Transform levelRo
         var name = copy.Name;
         var crate = copy.GetComponent<CrashableGO>();
         var releaser = copy.GetComponent<ObstaclesActivator>();
-        if (placement.Links.Count > 0 && crate is null && releaser is null)
+        var rope = copy.GetComponent<RopeBehaviour>();
+        if (placement.Links.Count > 0 && crate is null && releaser is null && rope is null)
         {
-            Log.Error($"Level object '{name}': only crates and releasers take links; its links are ignored.");
+            Log.Error($"Level object '{name}': only crates, releasers and ropes take links; its links are ignored.");
             return;
         }
         foreach (var link in placement.Links)
@@ -126,8 +131,18 @@ public sealed class LevelObjectPlacer(TemplateLibrary library, Transform levelRo
                 else
                     Log.Error($"Level object '{name}': a crate links to a releaser, and '{link}' is not one; the link is ignored.");
             }
+            else if (rope is not null)
+            {
+                if (target.GetComponent<PhysicsObstacleBehaviour>() is { } load && rope._load is null)
+                    rope.Hang(load);
+                else
+                    Log.Error($"Level object '{name}': a rope holds one obstacle, and '{link}' is {(rope._load is null ? "not an obstacle" : "a second one")}; the link is ignored.");
+            }
             else if (target.GetComponent<PhysicsObstacleBehaviour>() is { } obstacle)
+            {
                 releaser!._obstacles.Add(obstacle);
+                releaser._holds.Add(PropTemplates.Hold(copy.Transform, target.Transform.Position));
+            }
             else if (target.GetComponent<CrashableGO>() is { } linkedCrate)
                 releaser!._crashableGOs.Add(linkedCrate);
             else

@@ -6,7 +6,7 @@ using Pellory.Composition.Loading;
 
 namespace Pellory.Composition.Templates;
 
-/// <summary>Dynamite, the breakable crate, the obstacle releaser and the three physics obstacles.</summary>
+/// <summary>Dynamite, the breakable crate and glass pane, the rope, the obstacle releaser and the three physics obstacles.</summary>
 internal static class PropTemplates
 {
     public static GameObject Dynamite()
@@ -55,9 +55,60 @@ internal static class PropTemplates
         return root;
     }
 
+    /// <summary>A pane standing on its foot (the placed position), 2.4 tall; it breaks like a crate but stops the bullet.</summary>
+    public static GameObject Glass()
+    {
+        var size = new Vector3(0.5f, 2.4f, 0.9f);
+        var root = TemplateKit.Node(TemplateNames.Glass, null);
+        var visual = TemplateKit.Node("Visual", root.Transform, new Vector3(0f, size.Y * 0.5f, 0f));
+        var pane = TemplateKit.Shape("Pane", visual.Transform, PrimitiveType.Cube, Vector3.Zero, size, TemplateKit.GlassTint);
+        pane.SharedMaterial = new Material("Glass") { Color = TemplateKit.GlassTint };
+        pane.SharedMaterial.SetColor(Material.EmissionColorId, TemplateKit.GlassTint * 0.25f);
+        pane.SharedMaterial.SetFloat(Material.OpacityId, 0.6f);
+        foreach (var (x, y, length) in (ReadOnlySpan<(float, float, float)>)[(-0.05f, 0.45f, 0.8f), (0.1f, -0.1f, 0.45f)])
+            TemplateKit.Shape("Glint", visual.Transform, PrimitiveType.Cube, new Vector3(x, y, -size.Z * 0.5f - 0.01f), new Vector3(0.06f, length, 0.02f), Color.White, Quaternions.Euler(0f, 0f, 20f));
+        foreach (var y in (ReadOnlySpan<float>)[-size.Y * 0.5f, size.Y * 0.5f])
+            TemplateKit.Shape("Frame", visual.Transform, PrimitiveType.Cube, new Vector3(0f, y, 0f), new Vector3(size.X + 0.1f, 0.1f, size.Z + 0.05f), TemplateKit.Steel);
+        var collider = root.AddComponent<BoxCollider>();
+        collider.Center = visual.Transform.LocalPosition;
+        collider.Size = size;
+        var fractures = TemplateKit.Node("Fractures", root.Transform, visual.Transform.LocalPosition);
+        TemplateKit.Fragments(fractures.Transform, 10, new Vector3(0.4f, 2.1f, 0.5f), new Vector3(0.12f, 0.35f, 0.05f), TemplateKit.GlassTint, 0.1f, 71);
+        fractures.SetActive(false);
+        var glass = root.AddComponent<CrashableGO>();
+        glass._fracturesRoot = fractures;
+        glass._stopsBullet = true;
+        return root;
+    }
+
+    /// <summary>A rope tied to a hook at the placed position; the level's link turns it down to the obstacle it holds.</summary>
+    public static GameObject Rope()
+    {
+        var root = TemplateKit.Node(TemplateNames.Rope, null);
+        TemplateKit.Shape("Hook", root.Transform, PrimitiveType.Cylinder, Vector3.Zero, new Vector3(0.3f, 0.06f, 0.3f), TemplateKit.Hanger);
+        TemplateKit.Shape("Knot", root.Transform, PrimitiveType.Sphere, new Vector3(0f, -0.12f, 0f), new Vector3(0.2f), TemplateKit.RopeFibre);
+        var upper = TemplateKit.Shape("Upper", root.Transform, PrimitiveType.Cylinder, Vector3.Zero, Vector3.One, TemplateKit.RopeFibre);
+        var lower = TemplateKit.Shape("Lower", root.Transform, PrimitiveType.Cylinder, Vector3.Zero, Vector3.One, TemplateKit.RopeFibre);
+        var collider = root.AddComponent<BoxCollider>();
+        collider.IsTrigger = true;
+        collider.Size = new Vector3(0.3f, 1f, 1f);
+        var fx = TemplateKit.Burst("CutFX", root.Transform, TemplateKit.RopeFibre, 12, 1.5f, 0.06f, 0.5f);
+        var rope = root.AddComponent<RopeBehaviour>();
+        rope._upper = upper.Transform;
+        rope._lower = lower.Transform;
+        rope._collider = collider;
+        rope._cutFX = fx;
+        return rope.GameObject;
+    }
+
+    /// <summary>The line a releaser holds an obstacle by, from the releaser to the obstacle's middle; it has no collider.</summary>
+    public static GameObject Hold(Transform releaser, Vector3 obstacle) =>
+        TemplateKit.Rod("Hold", releaser, Vector3.Zero, releaser.InverseTransformPoint(obstacle), 0.05f, TemplateKit.Hanger).GameObject;
+
     public static GameObject Releaser()
     {
         var root = TemplateKit.Node(TemplateNames.Releaser, null);
+        TemplateKit.Rod("Hanger", root.Transform, new Vector3(0f, 0.2f, 0.1f), new Vector3(0f, TemplateKit.HangerReach, 0.1f), 0.06f, TemplateKit.Hanger);
         TemplateKit.Shape("Pin", root.Transform, PrimitiveType.Cube, Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f), TemplateKit.Gold);
         TemplateKit.Shape("Stripe", root.Transform, PrimitiveType.Cube, new Vector3(0f, 0f, -0.01f), new Vector3(0.14f, 0.62f, 0.5f), TemplateKit.Dark, Quaternions.Euler(0f, 0f, 45f));
         var collider = root.AddComponent<BoxCollider>();

@@ -24,6 +24,12 @@ internal static class TemplateKit
     public static readonly Color Skin = Palette.Hex("#F2C9A0");
     public static readonly Color Dark = Palette.Hex("#2B3140");
     public static readonly Color WallTop = Palette.Hex("#A8957A");
+    public static readonly Color Hanger = Palette.Hex("#4A5262");
+    public static readonly Color RopeFibre = Palette.Hex("#B07D3F");
+    public static readonly Color GlassTint = Palette.Hex("#9FD8EE");
+
+    /// <summary>How far a hanger runs up from what it holds: out of view on every window shape.</summary>
+    public const float HangerReach = 40f;
 
     private static readonly Dictionary<Color, Material> s_materials = [];
     private static readonly Dictionary<string, Sprite> s_sprites = [];
@@ -62,6 +68,16 @@ internal static class TemplateKit
 
     public static MeshRenderer Shape(string name, Transform parent, PrimitiveType type, Vector3 localPosition, Vector3 scale, Color color, Quaternion? rotation = null) =>
         Shape<MeshRenderer>(name, parent, type, localPosition, scale, color, rotation);
+
+    /// <summary>A thin cylinder from <paramref name="from"/> to <paramref name="to"/> in the parent's space, with no collider.</summary>
+    public static MeshRenderer Rod(string name, Transform parent, Vector3 from, Vector3 to, float thickness, Color color)
+    {
+        var along = to - from;
+        var length = along.Length();
+        // A unit cylinder is two units tall along its y.
+        return Shape(name, parent, PrimitiveType.Cylinder, (from + to) * 0.5f, new Vector3(thickness, length * 0.5f, thickness), color,
+            length > 0f ? Quaternions.FromToRotation(Vector3.UnitY, along / length) : Quaternion.Identity);
+    }
 
     /// <summary>Loose pieces that start hidden and kinematic-free: each a small box with its own body.</summary>
     public static List<Rigidbody> Fragments(Transform root, int count, Vector3 spread, Vector3 pieceSize, Color color, float mass, int seed)

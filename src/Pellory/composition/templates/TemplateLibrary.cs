@@ -36,15 +36,19 @@ public sealed class TemplateLibrary
             library.Bullet = BulletTemplate.Build();
             library.Add(ShooterTemplate.Build(library.Bullet, settings, colors));
             library.Add(EnemyTemplate.Build());
+            library.Add(EnemyTemplate.BuildPatrol());
             library.Add(ArmourTemplates.Helmet());
             library.Add(ArmourTemplates.Shield());
             library.Add(PropTemplates.Dynamite());
             library.Add(PropTemplates.Crate());
+            library.Add(PropTemplates.Glass());
+            library.Add(PropTemplates.Rope());
             library.Add(PropTemplates.Releaser());
             foreach (var name in (ReadOnlySpan<string>)[TemplateNames.ObstacleBox, TemplateNames.ObstacleBall, TemplateNames.ObstacleLog])
                 library.Add(PropTemplates.Obstacle(name));
             library.Add(PropTemplates.Coin());
             library.Add(BlockLook.Build(TemplateNames.Wall, new Vector3(0.6f, 3f, 1f)));
+            library.Add(BlockLook.BuildMoving(TemplateNames.MovingBlock, new Vector3(0.6f, 3f, 1f)));
             library.Add(BlockLook.Build(TemplateNames.Floor, new Vector3(10f, 1f, 1.5f)));
         }
         return library;

@@ -7,13 +7,13 @@ namespace Pellory.Tests.Composition.Loading;
 public class LevelListLoaderTests
 {
     [Fact]
-    public void ShippedList_HoldsTwelvePlayableLevels()
+    public void ShippedList_HoldsSixteenPlayableLevels()
     {
         using var host = EngineHost.CreateHeadless();
 
         var levels = LevelListLoader.Load(ContentPaths.LevelList);
 
-        Assert.Equal(Enumerable.Range(1, 12).Select(i => $"Level{i}"), levels.Select(l => l.SceneName));
+        Assert.Equal(Enumerable.Range(1, 16).Select(i => $"Level{i}"), levels.Select(l => l.SceneName));
         Assert.DoesNotContain(levels, l => l.NotPlayableAfterComplete);
         Assert.Equal(0, Log.Count(LogLevel.Warning) + Log.Count(LogLevel.Error));
     }

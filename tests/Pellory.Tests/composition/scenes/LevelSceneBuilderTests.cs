@@ -92,7 +92,7 @@ public class LevelSceneBuilderTests
         { ValidLevel.Replace("\"fieldOfView\": 50", "\"fieldOfView\": \"wide\""), "$.camera.fieldOfView", "expected a number of degrees but found the string \"wide\"" },
         { ValidLevel.Replace("[-3, 2, 0]", "[-3, 2]"), "$.geometry[1].position", "expected an array [x, y, z] but found an array of 2 values" },
         { ValidLevel.Replace("\"Crate\"", "\"Dragon\""), "$.objects[2].template", "unknown template \"Dragon\" (known: Shooter, Enemy," },
-        { ValidLevel.Replace("\"links\": [\"Pin\"]", "\"links\": [\"Pin\"], \"color\": \"Red\""), "$.objects[2].color", "only Shooter, Enemy take this field, not Crate" },
+        { ValidLevel.Replace("\"links\": [\"Pin\"]", "\"links\": [\"Pin\"], \"color\": \"Red\""), "$.objects[2].color", "only Shooter, Enemy, PatrolEnemy take this field, not Crate" },
         { ValidLevel.Replace("\"color\": \"Red\", \"armour\"", "\"color\": \"Purple\", \"armour\""), "$.objects[1].color", "expected a colour class (Default, Red, Green, Blue) but found the string \"Purple\"" },
         { ValidLevel.Replace("[\"Helmet\"]", "[\"Cape\"]"), "$.objects[1].armour[0]", "unknown the string \"Cape\" (known: Helmet, ShieldLeft, ShieldRight)" },
         { ValidLevel.Replace("[\"Rock\"]", "[\"Stone\"]"), "$.objects[3].links[0]", "no object is named \"Stone\"" },
@@ -100,6 +100,11 @@ public class LevelSceneBuilderTests
         { ValidLevel.Replace("\"name\": \"Target\"", "\"name\": \"Gunner\""), "$.objects[1].name", "the name \"Gunner\" is used by an earlier object" },
         { ValidLevel.Replace("\"shooter\": 0", "\"shooter\": 1"), "$.solution[0].shooter", "the level has 1 shooter(s), so there is no shooter 1" },
         { ValidLevel.Replace("\"shooter\": 0", "\"shooter\": 0, \"colour\": 1"), "$.solution[0].colour", "unknown field" },
+        { ValidLevel.Replace("\"template\": \"Enemy\"", "\"template\": \"PatrolEnemy\""), "$.objects[1].patrolTo", "is missing; a PatrolEnemy needs the [x, y, z] it goes to and back from" },
+        { ValidLevel.Replace("\"template\": \"Enemy\"", "\"template\": \"PatrolEnemy\", \"patrolTo\": [4, 1, 0], \"speed\": 0"), "$.objects[1].speed", "expected units per second above 0 and at most 10 but found the number 0" },
+        { ValidLevel.Replace("\"template\": \"Crate\"", "\"patrolTo\": [4, 1, 0], \"template\": \"Crate\""), "$.objects[2].patrolTo", "only PatrolEnemy, MovingBlock take this field, not Crate" },
+        { ValidLevel.Replace("\"freeze\": true }", "\"freeze\": true },\n{ \"template\": \"Rope\", \"position\": [2, 9, 0], \"links\": [\"Box\"] }"), "$.objects[5].links[0]", "a rope holds an obstacle (ObstacleBox, ObstacleBall, ObstacleLog), and \"Box\" is a Crate" },
+        { ValidLevel.Replace("\"freeze\": true }", "\"freeze\": true },\n{ \"template\": \"Rope\", \"position\": [2, 9, 0], \"links\": [\"Rock\", \"Rock\"] }"), "$.objects[5].links", "a rope holds exactly one obstacle, so it takes one link, not 2" },
     };
 
     [Theory]
@@ -124,12 +129,45 @@ public class LevelSceneBuilderTests
     }
 
     [Fact]
+    public void WallsRestingOnNothing_HangFromTwoRodsUpToTheBlockAbove_WithoutColliders()
+    {
+        const string level = """
+            {
+              "camera": { "position": [0, 8, -17], "fieldOfView": 55 },
+              "geometry": [
+                { "kind": "floor", "name": "Floor", "position": [0, -0.5, 0], "size": [14, 1, 6] },
+                { "kind": "wall", "name": "Pillar", "position": [0, 1.5, 0], "size": [0.6, 3, 1] },
+                { "kind": "wall", "name": "On pillar", "position": [0, 3.25, 0], "size": [2, 0.5, 1] },
+                { "kind": "wall", "name": "Ledge", "position": [4, 4, 0], "size": [2, 0.5, 1] },
+                { "kind": "wall", "name": "Beam", "position": [4, 8, 0], "size": [3, 0.4, 1] }
+              ],
+              "objects": [
+                { "template": "Shooter", "position": [-4, 0, 0] },
+                { "template": "Enemy", "position": [2, 0, 0] }
+              ],
+              "solution": [ { "shooter": 0, "points": [[-4, 1], [2, 1]] } ]
+            }
+            """;
+        using var dir = new TempDirectory();
+        using var game = StartWithLevel(dir, level);
+
+        var rods = SceneObjects.FindFirstObjectByType<LevelSceneInfo>()!.Transform.Find("Hangers")!.Children;
+        var byPiece = rods.GroupBy(r => r.GameObject.Name).ToDictionary(g => g.Key, g => g.ToList());
+        Assert.Equal(["Beam hanger", "Ledge hanger"], byPiece.Keys.Order());
+        Assert.All(byPiece.Values, pair => Assert.Equal(2, pair.Count));
+        // A rod is a cylinder two units tall at scale 1, centred on its position.
+        Assert.All(byPiece["Ledge hanger"], r => Assert.Equal(7.8f, r.Position.Y + r.LocalScale.Y, 1e-3f));
+        Assert.All(byPiece["Beam hanger"], r => Assert.True(r.Position.Y + r.LocalScale.Y > 30f));
+        Assert.All(rods, r => Assert.Null(r.GetComponent<Collider>()));
+    }
+
+    [Fact]
     public void ShippedLevelFiles_AllValidate()
     {
         using var host = EngineHost.CreateHeadless();
         var levels = LevelListLoader.Load(ContentPaths.LevelList);
 
-        Assert.Equal(12, levels.Length);
+        Assert.Equal(16, levels.Length);
         foreach (var level in levels)
             Assert.True(LevelFileLoader.Load(ContentPaths.LevelFile(ContentPaths.LevelsDirectory, level.SceneName)) is not null, $"{level.SceneName} does not validate");
         Assert.Equal(0, Log.Count(LogLevel.Error));

@@ -14,7 +14,7 @@ namespace Pellory.Tests.Composition.Solutions;
 
 public class ShippedLevelsTests
 {
-    public static TheoryData<int> Levels => [.. Enumerable.Range(1, 12)];
+    public static TheoryData<int> Levels => [.. Enumerable.Range(1, 16)];
 
     [Theory]
     [MemberData(nameof(Levels))]
@@ -56,6 +56,44 @@ public class ShippedLevelsTests
             var top = camera.WorldToScreenPoint(figure.Position + new Vector3(0f, 2.3f, 0f));
             Assert.True(feet.Y >= 0.15f * Screen.Height && top.Y <= 0.9f * Screen.Height, $"Level {level}: {figure.Name} spans screen y {feet.Y:0}..{top.Y:0}");
             Assert.InRange(feet.X, 0.05f * Screen.Width, 0.95f * Screen.Width);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void NothingFloats_EveryPropAndFigureStandsOnABlock_AndEveryHeldObstacleHasAHolder(int level)
+    {
+        using var host = NewHost(out _);
+        var file = LevelFileLoader.Load(ContentPaths.LevelFile(ContentPaths.LevelsDirectory, $"Level{level}"))!;
+        var blocks = file.Geometry.Where(g => g.Kind != LevelGeometryKind.Backdrop).ToList();
+        bool Over(LevelGeometry block, float x) => MathF.Abs(block.Position.X - x) < block.Size.X * 0.5f;
+        var tops = blocks.Select(b => (Block: b, Top: b.Position.Y + b.Size.Y * 0.5f)).ToList();
+        var held = file.Objects.Where(o => o.Template is TemplateNames.Releaser or TemplateNames.Rope).SelectMany(o => o.Links).ToHashSet();
+
+        foreach (var o in file.Objects)
+        {
+            var at = $"Level {level}: {o.Name ?? o.Template}";
+            switch (o.Template)
+            {
+                case TemplateNames.ObstacleBox or TemplateNames.ObstacleBall or TemplateNames.ObstacleLog:
+                    Assert.True(o.ActiveOnStart || held.Contains(o.Name ?? o.Template), $"{at} is held by no releaser or rope");
+                    break;
+                case TemplateNames.Rope:
+                    Assert.True(blocks.Any(b => Over(b, o.Position.X) && MathF.Abs(b.Position.Y - b.Size.Y * 0.5f - o.Position.Y) < 0.3f), $"{at}'s hook is under no block");
+                    break;
+                case TemplateNames.Coin or TemplateNames.Releaser:
+                    break;
+                default:
+                    // Crates and blocks are placed by their middle; everything else stands on its foot.
+                    var foot = o.Template switch
+                    {
+                        TemplateNames.Crate => o.Position.Y - 0.5f * (o.Size?.Y ?? 1f),
+                        TemplateNames.MovingBlock => o.Position.Y - 0.5f * (o.Size?.Y ?? 3f),
+                        _ => o.Position.Y,
+                    };
+                    Assert.True(tops.Any(t => Over(t.Block, o.Position.X) && MathF.Abs(t.Top - foot) < 0.1f), $"{at} at y {foot} stands on no block");
+                    break;
+            }
         }
     }
 

@@ -1,7 +1,6 @@
 using Engine.Core;
-using Pellory.Composition.Loading;
 
-namespace Pellory.Composition.Scenes;
+namespace Pellory.Composition.Loading;
 
 /// <summary>Sits on a level scene's root and keeps the level file it was built from, its stored solution included.</summary>
 public sealed class LevelSceneInfo : Component
