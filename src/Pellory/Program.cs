@@ -24,6 +24,11 @@ internal static class Program
             Console.Error.WriteLine(CommandLine.Usage);
             return 64;
         }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.HelpText);
+            return 0;
+        }
 
         if (options.SolveWorker)
         {
@@ -52,6 +57,11 @@ internal static class Program
                 ExampleScenes.Start(example);
             else
                 GameLauncher.Start(options.Level, options.ResetProgress);
+            if (options.Autoplay)
+            {
+                var level = KeyValueStore.GetInt(LevelTracker.LEVEL_STORE_KEY, LevelTracker.DEFAULT_LEVEL);
+                SolutionRunner.AddPlayer(host, level).Finished += result => Console.WriteLine(result);
+            }
         }
 
         if (!options.Headless)
@@ -72,8 +82,10 @@ internal static class Program
         }
 
         using var host = EngineHost.CreateHeadless(dataDirectory);
+        using var signals = QuitSignals.Watch(host);
         Start(host);
-        host.StepFrames(options.Frames ?? 60);
+        for (var frames = options.Frames ?? 60; frames > 0 && !host.QuitRequested; frames--)
+            host.Step(SolutionRunner.FrameSeconds);
         return 0;
     }
 

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.IO.Compression;
 
 namespace Pellory.Tests;
@@ -10,11 +9,7 @@ public class WindowSmokeTests
     {
         using var data = new TempDirectory();
         var shot = data.Combine("frame.png");
-        var game = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var arg in new[] { typeof(LevelManager).Assembly.Location, "--level", "1", "--frames", "3", "--screenshot", shot, "--data-dir", data.Path })
-            game.ArgumentList.Add(arg);
-
-        using var process = Process.Start(game)!;
+        using var process = DotnetChild.Start("Pellory.dll", "--level", "1", "--frames", "3", "--screenshot", shot, "--data-dir", data.Path);
         var errors = process.StandardError.ReadToEndAsync();
         process.StandardOutput.ReadToEnd();
         Assert.True(process.WaitForExit(60_000), "the game did not exit after three frames");

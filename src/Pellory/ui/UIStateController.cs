@@ -132,7 +132,8 @@ public class UIStateController : Behaviour
         {
             var share = fadeInDuration > 0f ? Math.Clamp(t / fadeInDuration, 0f, 1f) : 1f;
             cgroup.Alpha = startAlpha + (finalAlpha - startAlpha) * share;
-            t += Time.Delta;
+            // Real time: the pause panel has to appear while the paused level's clock stands still.
+            t += Time.UnscaledDelta;
             yield return null;
         }
         cgroup.Alpha = finalAlpha;

@@ -38,17 +38,7 @@ public sealed class KeyValueFileKillTests : QuietLogTest
 
     private static int RunWriterUntilKilled(string path, int minimumSaves)
     {
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add("exec");
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "StoreWriter.dll"));
-        start.ArgumentList.Add(path);
-
-        using var process = new Process { StartInfo = start };
+        using var process = DotnetChild.Start("StoreWriter.dll", path);
         var gate = new object();
         int saves = 0;
         int last = 0;
@@ -72,7 +62,6 @@ public sealed class KeyValueFileKillTests : QuietLogTest
             }
         };
 
-        process.Start();
         try
         {
             process.BeginOutputReadLine();
@@ -105,18 +94,5 @@ public sealed class KeyValueFileKillTests : QuietLogTest
         {
             return last;
         }
-    }
-
-    // The muxer that launched the tests can run the writer; a bare "dotnet" relies on PATH.
-    private static string DotnetHost()
-    {
-        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(host) && File.Exists(host))
-        {
-            return host;
-        }
-
-        string? current = Environment.ProcessPath;
-        return current is not null && Path.GetFileNameWithoutExtension(current) == "dotnet" ? current : "dotnet";
     }
 }

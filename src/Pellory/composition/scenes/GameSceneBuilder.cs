@@ -56,6 +56,7 @@ public static class GameSceneBuilder
         var hub = BuildServices(levels);
         var (popUpPanel, inputPanel) = BuildCanvas(hub);
         new GameObject("Desktop Controls").AddComponent<DesktopControls>();
+        new GameObject("Pause Freeze").AddComponent<LevelPauseFreeze>();
 
         var context = new GameObject("Scene Context").AddComponent<SceneContext>();
         context.AddInstaller(context.GameObject.AddComponent<BootstrapInstaller>());

@@ -86,11 +86,13 @@ public static class StatePanelsBuilder
 
         var paused = Group("Paused", root);
         Stretch("Dimmer", paused).GameObject.AddComponent<Image>().Color = s_dim;
-        PlayText(Text("Title", paused, s_centre, new Vector2(0f, 180f), new Vector2(800f, 140f), "Paused", 110f, Font.Bold));
-        var pausedTime = Text("Time", paused, s_centre, new Vector2(0f, 70f), new Vector2(600f, 80f), "", 60f, Font.Bold);
+        PlayText(Text("Title", paused, s_centre, new Vector2(0f, 380f), new Vector2(800f, 140f), "Paused", 110f, Font.Bold));
+        var pausedTime = Text("Time", paused, s_centre, new Vector2(0f, 250f), new Vector2(600f, 80f), "", 60f, Font.Bold);
         PlayText(pausedTime);
         LevelTime(root, pausedTime, levelManager);
-        var resumeButton = ButtonAt("Resume", paused, s_centre, new Vector2(0f, -60f), new Vector2(560f, 160f), "Resume");
+        var resumeButton = ButtonAt("Resume", paused, s_centre, new Vector2(0f, 60f), new Vector2(560f, 160f), "Resume");
+        ButtonAt("Restart", paused, s_centre, new Vector2(0f, -150f), new Vector2(560f, 160f), "Restart").OnClick.AddListener(levelManager.RestartLevel);
+        ButtonAt("Quit", paused, s_centre, new Vector2(0f, -360f), new Vector2(560f, 160f), "Quit").OnClick.AddListener(QuitGame);
 
         var controller = root.GameObject.AddComponent<UIStateController>();
         controller.Construct(levelManager);
@@ -114,6 +116,9 @@ public static class StatePanelsBuilder
     }
 
     private static readonly Vector2 s_centre = new(0.5f, 0.5f);
+
+    // Quitting runs the quit steps and saves, as closing the window does.
+    private static void QuitGame() => EngineHost.Current?.RequestQuit();
 
     // On the always-active root, so the count goes on while its panel is hidden.
     private static void LevelTime(RectTransform root, Label label, LevelManager levelManager)
