@@ -8,7 +8,6 @@ using Engine.UI;
 using Pellory.Composition.Loading;
 using Pellory.Composition.Scenes;
 using Pellory.Composition.Templates;
-using Tessaro.Core;
 
 namespace Pellory.Tests.Composition.Scenes;
 
@@ -232,7 +231,6 @@ public class LevelSceneBuilderTests
     [Fact]
     public void ShippedLevelFiles_AllValidate()
     {
-        GameStatics.Install();
         using var host = EngineHost.CreateHeadless();
         var levels = LevelListLoader.Load(ContentPaths.LevelList);
 
