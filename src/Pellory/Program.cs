@@ -1,8 +1,13 @@
 using System.Diagnostics;
-using Engine;
+using Engine.Audio;
+using Engine.Backends.Headless;
 using Engine.Backends.Raylib;
-using Pellory.Content;
-using Pellory.Content.Examples;
+using Engine.Core;
+using Engine.Storage;
+using Pellory.Composition.Loading;
+using Pellory.Composition.Scenes.Examples;
+using Pellory.Composition.Solutions;
+using Pellory.Composition.Startup;
 using Pellory.Solver;
 using Tessaro.Core;
 
@@ -12,13 +17,17 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        GameStatics.Install();
         var (options, error) = CommandLine.Parse(args);
         if (options is null)
         {
             Console.Error.WriteLine($"Pellory: {error}");
             Console.Error.WriteLine(CommandLine.Usage);
             return 64;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.HelpText);
+            return 0;
         }
 
         if (options.SolveWorker)
@@ -48,6 +57,11 @@ internal static class Program
                 ExampleScenes.Start(example);
             else
                 GameLauncher.Start(options.Level, options.ResetProgress);
+            if (options.Autoplay)
+            {
+                var level = KeyValueStore.GetInt(LevelTracker.LEVEL_STORE_KEY, LevelTracker.DEFAULT_LEVEL);
+                SolutionRunner.AddPlayer(host, level).Finished += result => Console.WriteLine(result);
+            }
         }
 
         if (!options.Headless)
@@ -68,8 +82,10 @@ internal static class Program
         }
 
         using var host = EngineHost.CreateHeadless(dataDirectory);
+        using var signals = QuitSignals.Watch(host);
         Start(host);
-        host.StepFrames(options.Frames ?? 60);
+        for (var frames = options.Frames ?? 60; frames > 0 && !host.QuitRequested; frames--)
+            host.Step(SolutionRunner.FrameSeconds);
         return 0;
     }
 

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Input;
 
 /// <summary>The current host's window, when its platform has one that can be changed; otherwise every call does nothing.</summary>
 public static class GameWindow

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>What a platform with a desktop window lets the game change: full screen, and the window's place when windowed.</summary>
 public interface IWindowControl

@@ -1,6 +1,13 @@
 using System.Collections;
 using System.Numerics;
-using Engine;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.Timing;
+using Engine.Tweening;
+using Engine.UI;
 using Tessaro.Core;
 
 /// <summary>
@@ -33,6 +40,7 @@ public class PlayersController : Behaviour, IEventReciever
     private readonly List<PlayerBehaviour> _volley = [];
     // Every reason shown in this attempt, oldest first; the result card names the most common.
     private readonly List<string> _failureReasons = [];
+    private readonly List<Tween> _outcomeDelays = [];
 
     internal float MaxLenght => _maxLenght;
 
@@ -123,7 +131,7 @@ public class PlayersController : Behaviour, IEventReciever
 
     public void OnDrag(PointerEventData eventData)
     {
-        if (!CanInput())
+        if (!CanInput() || IsPaused)
             return;
         if (CurrentLenght() >= _maxLenght)
             return;
@@ -143,6 +151,8 @@ public class PlayersController : Behaviour, IEventReciever
         _inputManager.OnInputEnd += OnInputEnd;
         _uiHubBehaviour.OnShotButtonClicked += OnShotButtonClick;
         _enemiesManager.OnAllEnemiesDeath += OnAllEnemiesDeath;
+        _levelManager.OnLevelPause += HoldOutcomeDelays;
+        _levelManager.OnLevelResume += ReleaseOutcomeDelays;
         UIEventsBroadcast.RegisterReciever(this);
         Init();
     }
@@ -153,12 +163,17 @@ public class PlayersController : Behaviour, IEventReciever
         _inputManager.OnInputEnd -= OnInputEnd;
         _uiHubBehaviour.OnShotButtonClicked -= OnShotButtonClick;
         _enemiesManager.OnAllEnemiesDeath -= OnAllEnemiesDeath;
+        _levelManager.OnLevelPause -= HoldOutcomeDelays;
+        _levelManager.OnLevelResume -= ReleaseOutcomeDelays;
         UIEventsBroadcast.UnRegisterReciever(this);
     }
 
+    // The paused level takes no new path and fires nothing; a path being drawn may still end.
+    private bool IsPaused => _levelManager.LevelState == LevelManager.LevelStateType.Paused;
+
     private void OnInputStart(Vector2 position)
     {
-        if (!CanInput())
+        if (!CanInput() || IsPaused)
             return;
         _uiHubBehaviour.ChangeShotButtonActive(false);
         var point = GetInputPoint();
@@ -193,6 +208,8 @@ public class PlayersController : Behaviour, IEventReciever
 
     private void OnShotButtonClick()
     {
+        if (IsPaused)
+            return;
         _volley.Clear();
         foreach (var player in _players)
         {
@@ -217,7 +234,7 @@ public class PlayersController : Behaviour, IEventReciever
             yield break;
         ShowFailureReasons();
         if (CurrentLenght() >= _maxLenght - _settings.MinPathLenghtForShot)
-            Tween.DelayedCall(_settings.LoseLevelDelay, LoseSequence, realTime: true);
+            AfterOutcomeDelay(_settings.LoseLevelDelay, LoseSequence);
     }
 
     /// <summary>The reason given most often in this attempt (the latest of equals), or null when none was given.</summary>
@@ -259,7 +276,7 @@ public class PlayersController : Behaviour, IEventReciever
         _effectsManager.ShakeCamera(EffectsManager.CameraImpulseType.Heavy);
         foreach (var player in _players)
             player.Lose();
-        Tween.DelayedCall(_settings.LoseLevelDelay, _levelManager.LoseLevel, realTime: true);
+        AfterOutcomeDelay(_settings.LoseLevelDelay, _levelManager.LoseLevel);
     }
 
     private void OnAllEnemiesDeath()
@@ -269,10 +286,33 @@ public class PlayersController : Behaviour, IEventReciever
         _effectsManager.ShakeCamera(EffectsManager.CameraImpulseType.Heavy);
         foreach (var player in _players)
             player.Win();
-        Tween.DelayedCall(_settings.WinLevelDelay, () =>
+        AfterOutcomeDelay(_settings.WinLevelDelay, () =>
         {
             _uiHubBehaviour.StarsPanel.SetStars(CalculateStars());
             _levelManager.WinLevel();
-        }, realTime: true);
+        });
+    }
+
+    // Real time, so a slowed time scale does not stretch the outcome; held while the level is paused,
+    // since the level manager takes no outcome then; dropped with this attempt's scene, so a restart
+    // is never decided by the attempt before it.
+    private void AfterOutcomeDelay(float seconds, Action action)
+    {
+        var delay = Tween.DelayedCall(seconds, action, realTime: true).SetTarget(this);
+        if (IsPaused)
+            delay.Pause();
+        _outcomeDelays.Add(delay);
+    }
+
+    private void HoldOutcomeDelays()
+    {
+        foreach (var delay in _outcomeDelays)
+            delay.Pause();
+    }
+
+    private void ReleaseOutcomeDelays()
+    {
+        foreach (var delay in _outcomeDelays)
+            delay.Play();
     }
 }

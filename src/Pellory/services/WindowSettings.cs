@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Core;
+using Engine.Input;
+using Engine.Storage;
 
 /// <summary>
 /// Remembers the window across runs: full screen as soon as it changes (by F11 or the settings), and

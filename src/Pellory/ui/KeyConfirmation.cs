@@ -1,4 +1,7 @@
-using Engine;
+using Engine.Core;
+using Engine.Input;
+using Engine.Tweening;
+using Engine.UI;
 
 /// <summary>
 /// A short line that confirms what a key did where there is nothing else to see: M switching the

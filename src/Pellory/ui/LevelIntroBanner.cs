@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Core;
+using Engine.Tweening;
+using Engine.UI;
 
 /// <summary>
 /// Shows the level's name and hint while the level waits for its first touch, and fades away once it

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Engine;
+using Engine.Input;
+using Engine.UI;
 using Tessaro.Core;
 
 /// <summary>

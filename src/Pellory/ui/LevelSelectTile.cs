@@ -1,5 +1,6 @@
-using Engine;
 using System.Globalization;
+using Engine.Core;
+using Engine.UI;
 
 /// <summary>One level on the select screen: its number, its best stars, and whether it is the next to play or still locked.</summary>
 public class LevelSelectTile : Behaviour

@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Core;
+using Engine.Tweening;
+using Engine.UI;
 
 /// <summary>
 /// A panel over the game that opens and closes with a fade on real time, so it works while a paused

@@ -1,5 +1,7 @@
-using Engine;
-using Pellory.Content;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Input;
+using Engine.UI;
 using Tessaro.Core;
 
 /// <summary>
@@ -53,16 +55,15 @@ public class SettingsPanel : OverlayPanel
     public void CancelReset() => ShowConfirmation(false);
 
     /// <summary>
-    /// Forgets the level reached, the stars, the coins, the best score and the last random level, and
-    /// starts again at level 1. The settings themselves are kept.
+    /// Forgets the stored progress (<see cref="StoredProgress"/>) and starts again at level 1; the
+    /// settings themselves are kept.
     /// </summary>
     public void ConfirmReset()
     {
         if (!IsConfirming)
             return;
         ShowConfirmation(false);
-        foreach (var key in GameLauncher.ProgressKeys)
-            KeyValueStore.DeleteKey(key);
+        StoredProgress.Forget();
         _levelStars.Forget();
         _resourceController.Coins = _resourceController._defaultLevelCoins;
         Log.Info("Stored progress was reset from the settings.");

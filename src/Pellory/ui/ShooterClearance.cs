@@ -1,5 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.UI;
 
 /// <summary>
 /// Keeps a line of text off the shooters and their rings: where its authored place would cover them on

@@ -1,5 +1,6 @@
-using Engine;
 using System.Globalization;
+using Engine.Core;
+using Engine.UI;
 
 /// <summary>Shows the stars earned over the whole level list, following every change of a best.</summary>
 public class StarTotalLabel : Behaviour

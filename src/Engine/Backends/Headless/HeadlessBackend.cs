@@ -1,10 +1,13 @@
+using Engine.Core;
+using Engine.Input;
+
 namespace Engine.Backends.Headless;
 
 /// <summary>
 /// A platform without a window: a virtual screen fed by scripted input. Full screen and placement are
 /// only remembered, so a test can see what the game asked of its window; the screen keeps its size.
 /// </summary>
-public sealed class HeadlessBackend(int width = 540, int height = 960, float dpi = Screen.FallbackDpi) : IPlatformBackend, IWindowControl
+public sealed class HeadlessBackend(int width = 540, int height = 960, float dpi = Screen.FallbackDpi) : IPlatformBackend, IInputSource, IWindowControl
 {
     public int ScreenWidth { get; set; } = width;
     public int ScreenHeight { get; set; } = height;

@@ -1,3 +1,8 @@
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.UI;
 using Raylib_cs;
 using Rl = Raylib_cs;
 
@@ -10,7 +15,7 @@ namespace Engine.Backends.Raylib;
 /// borderless window over the whole monitor. Construct only when <see cref="HasDisplay"/> is true:
 /// Raylib crashes the process without a display.
 /// </summary>
-public sealed class RaylibBackend : IPlatformBackend, IWindowControl
+public sealed class RaylibBackend : IPlatformBackend, IInputSource, IWindowControl
 {
     private const int MinWidth = 180;
     private const int MinHeight = 320;
@@ -26,6 +31,7 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
     private double _frameStart;
     private int _screenshotIndex;
     private bool _disposed;
+    private bool _closeRequested;
 
     public RaylibBackend(WindowOptions options)
     {
@@ -67,7 +73,9 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
     /// <summary>From the monitor's physical size when known, else 96; never 0.</summary>
     public float Dpi { get; private set; }
 
-    public bool CloseRequested => Rl.Raylib.WindowShouldClose();
+    // Each event poll overwrites the library's close flag with the window system's latest answer, so a
+    // close that arrived in one of the pacing polls is kept here until the host reads it.
+    public bool CloseRequested => _closeRequested |= Rl.Raylib.WindowShouldClose();
 
     /// <summary>Frames per second the backend paces to after presenting; 0 or less does not wait.</summary>
     public int TargetFrameRate { get; set; }
@@ -106,6 +114,7 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
             Capture(path);
         }
         Rl.Raylib.EndDrawing();
+        _closeRequested |= Rl.Raylib.WindowShouldClose();
         _input.Sample();
         Pace();
     }
@@ -193,6 +202,7 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
             }
             Rl.Raylib.WaitTime(Math.Min(0.002, deadline - now));
             Rl.Raylib.PollInputEvents();
+            _closeRequested |= Rl.Raylib.WindowShouldClose();
             _input.Sample();
         }
     }

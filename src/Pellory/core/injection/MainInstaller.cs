@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Injection;
 using Tessaro.Core;
 
 /// <summary>Binds the game scene's pop-up panel, input panel and level stars.</summary>

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Storage;
 
 /// <summary>
 /// The best stars earned in each level of the list and the furthest level reached, kept in the store:

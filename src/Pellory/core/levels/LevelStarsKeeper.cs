@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Core;
 using Tessaro.Core;
 
 /// <summary>
@@ -32,7 +32,7 @@ public class LevelStarsKeeper : Behaviour
     /// <summary>True once every level of the list has been passed.</summary>
     public bool AllPassed => LevelStars.Reached(_levelManager.Level) > LevelCount;
 
-    /// <summary>Forgets the stars and the level reached (part of a progress reset).</summary>
+    /// <summary>Tells the displays that the stars were forgotten with the rest of the progress.</summary>
     public void Forget()
     {
         LevelStars.Forget();
