@@ -25,6 +25,8 @@ public class PlayersController : Behaviour, IEventReciever
     internal GameSettings _settings = new();
     // The lowest a drawn point may lie: over the floor, where the line can be seen and flown.
     internal float _lowestPointHeight = float.NegativeInfinity;
+    // The pop-up template that says why a shot failed; the default one when not set.
+    internal int _reasonPopUpTemplate = -1;
 
     private LevelManager _levelManager = null!;
     private HapticManager _hapticManager = null!;
@@ -264,7 +266,7 @@ public class PlayersController : Behaviour, IEventReciever
             if (shown.Exists(s => s.Reason == reason && Vector3.Distance(s.Point, stop.Point) < SharedLabelDistance))
                 continue;
             shown.Add((reason, stop.Point));
-            _effectsManager.ShowTextWorldSpace(reason, stop.Point);
+            _effectsManager.ShowTextWorldSpace(reason, stop.Point, _reasonPopUpTemplate);
         }
     }
 

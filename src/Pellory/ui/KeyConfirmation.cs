@@ -5,7 +5,8 @@ using Engine.UI;
 
 /// <summary>
 /// A short line that confirms what a key did where there is nothing else to see: M switching the
-/// sound cues, F12 saving a screenshot. It fades in, stays a moment and fades out, on real time.
+/// sound cues, F12 saving a screenshot (once it is written, so the line is never in the picture). It
+/// fades in, stays a moment and fades out, on real time.
 /// </summary>
 public class KeyConfirmation : Behaviour
 {
@@ -21,6 +22,7 @@ public class KeyConfirmation : Behaviour
 
     private HapticManager _hapticManager = null!;
     private Sequence? _show;
+    private int _screenshotsSaved;
 
     public void Construct(HapticManager hapticManager) => _hapticManager = hapticManager;
 
@@ -40,7 +42,11 @@ public class KeyConfirmation : Behaviour
             .SetTarget(group);
     }
 
-    protected override void Awake() => _group.Alpha = 0f;
+    protected override void Awake()
+    {
+        _group.Alpha = 0f;
+        _screenshotsSaved = GameWindow.ScreenshotsSaved;
+    }
 
     protected override void OnEnable() => _hapticManager.OnMutedChanged += OnMutedChanged;
 
@@ -52,8 +58,11 @@ public class KeyConfirmation : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.F12))
-            Show(ScreenshotSaved);
+        var saved = GameWindow.ScreenshotsSaved;
+        if (saved == _screenshotsSaved)
+            return;
+        _screenshotsSaved = saved;
+        Show(ScreenshotSaved);
     }
 
     private void OnMutedChanged() => Show(_hapticManager.Muted ? SoundOff : SoundOn);

@@ -15,7 +15,7 @@ namespace Engine.Backends.Raylib;
 /// borderless window over the whole monitor. Construct only when <see cref="HasDisplay"/> is true:
 /// Raylib crashes the process without a display.
 /// </summary>
-public sealed class RaylibBackend : IPlatformBackend, IInputSource, IWindowControl
+public sealed class RaylibBackend : IPlatformBackend, IInputSource, IWindowControl, IScreenshotSource
 {
     private const int MinWidth = 180;
     private const int MinHeight = 320;
@@ -79,6 +79,8 @@ public sealed class RaylibBackend : IPlatformBackend, IInputSource, IWindowContr
 
     /// <summary>Frames per second the backend paces to after presenting; 0 or less does not wait.</summary>
     public int TargetFrameRate { get; set; }
+
+    public int ScreenshotsSaved { get; private set; }
 
     /// <summary>The last saved screenshot's full path, or null.</summary>
     public string? LastScreenshot { get; private set; }
@@ -169,6 +171,7 @@ public sealed class RaylibBackend : IPlatformBackend, IInputSource, IWindowContr
             if (ok)
             {
                 LastScreenshot = path;
+                ScreenshotsSaved++;
                 Log.Info($"Screenshot saved: {path}");
             }
             else

@@ -73,6 +73,7 @@ public static class LevelSceneBuilder
 
         var players = new GameObject("PlayersController", root.Transform).AddComponent<PlayersController>();
         players._settings = GameplayContent.Settings;
+        players._reasonPopUpTemplate = EffectTemplates.ReasonPopUpIndex;
         // A bullet's width over the floor, so a path drawn along the floor is flown along it, not into it.
         players._lowestPointHeight = FloorTop(file.Geometry) + BulletTemplate.Radius;
         var objects = new GameObject("Objects", root.Transform).Transform;

@@ -30,6 +30,7 @@ public static class ShellPanelsBuilder
     public const string ResetQuestion = "Reset all progress?";
     public const string ResetWarning = "Levels reached, stars and coins are forgotten. Settings stay.";
 
+    private const int OverlaySortingOrder = 8;
     private const int Columns = 4;
     private const float TileSize = 190f;
     private const float TilePitch = 220f;
@@ -49,7 +50,8 @@ public static class ShellPanelsBuilder
         var ready = controller.UIStateReadyToPlay.activeCanvasGroups[0];
         var paused = controller.UIStatePause.activeCanvasGroups[0];
         BuildStarTotal(canvas);
-        var overlays = UiFactory.Stretched(canvas, "Overlays");
+        // A canvas of their own above the level's tutorial hand and intro, so nothing of the level shows through.
+        var overlays = UiFactory.Canvas("Overlay Canvas", OverlaySortingOrder);
         var select = BuildLevelSelect(overlays, levelCount);
         var settings = BuildSettings(overlays);
         var startButtons = BuildStartButtons((RectTransform)ready.Transform, select, settings);
@@ -175,11 +177,14 @@ public static class ShellPanelsBuilder
     private static SettingsPanel BuildSettings(RectTransform overlays)
     {
         var (root, group, card) = Overlay(overlays, "Settings");
+        // Short enough for a wide window, so the rows sit close under the title.
+        card.AnchorMin = card.AnchorMax = s_centre;
+        card.SizeDelta = new Vector2(960f, 1000f);
         var panel = root.GameObject.AddComponent<SettingsPanel>();
         panel._group = group;
         Ink(UiFactory.Placed(card, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(800f, 110f)), "Settings", 84f, Font.Bold, TextAlignment.MiddleCenter);
 
-        var rows = UiFactory.Placed(card, "Rows", s_centre, new Vector2(0f, 40f), new Vector2(820f, 420f));
+        var rows = UiFactory.Placed(card, "Rows", s_centre, new Vector2(0f, 30f), new Vector2(820f, 420f));
         (panel._soundButton, panel._soundState) = Toggle(rows, SoundButtonName, "Sound cues", 150f, panel.ToggleSound);
         (panel._fullScreenButton, panel._fullScreenState) = Toggle(rows, FullScreenButtonName, "Full screen", 0f, panel.ToggleFullScreen);
         Pill(ResetButtonName, rows, s_centre, new Vector2(0f, -160f), new Vector2(620f, 120f), "Reset progress", panel.AskReset);
@@ -210,6 +215,7 @@ public static class ShellPanelsBuilder
         var image = UiFactory.Image(pill, s_on, 55f, raycastTarget: true);
         pill.GameObject.AddComponent<Button>().OnClick.AddListener(toggle);
         var state = UiFactory.Label("State", pill, SettingsPanel.On, 56f, TextAlignment.MiddleCenter, Font.Bold);
+        state.OutlineColor = Color.Clear;
         return (image, state);
     }
 
@@ -246,6 +252,8 @@ public static class ShellPanelsBuilder
         var button = rect.GameObject.AddComponent<Button>();
         button.OnClick.AddListener(onClick);
         var label = UiFactory.Label("Caption", rect, caption, MathF.Min(60f, size.Y * 0.46f), TextAlignment.MiddleCenter, Font.Bold);
+        // The caption stands on the button itself, not on the play area: no outline.
+        label.OutlineColor = Color.Clear;
         label.SkinSetColorType(SceneSkinTags.ButtonText);
         return button;
     }

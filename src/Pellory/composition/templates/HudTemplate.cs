@@ -47,7 +47,7 @@ public static class HudTemplate
         UiFactory.Image(shot, Palette.Hex("#FF8A1F"), 85f, raycastTarget: true);
         var button = shot.GameObject.AddComponent<Button>();
         button.OnClick.AddListener(hud.OnShotButtonClick);
-        UiFactory.Label("Label", shot, "FIRE", 80f, TextAlignment.MiddleCenter, Font.Bold, Palette.Ink);
+        UiFactory.Label("Label", shot, "FIRE", 80f, TextAlignment.MiddleCenter, Font.Bold, Palette.Ink).OutlineColor = Color.Clear;
         hud._shootButtonGroup = group;
 
         BuildHint(root, hud);
