@@ -9,6 +9,7 @@ using Pellory.Composition.Loading;
 using Pellory.Composition.Scenes.Examples;
 using Pellory.Composition.Solutions;
 using Pellory.Composition.Startup;
+using Pellory.Replays;
 using Pellory.Solver;
 using Tessaro.Core;
 
@@ -44,7 +45,10 @@ internal static class Program
         if (options.CheckLevels)
             return SolveCommand.Check(options.LevelsDirectory, options.Jobs ?? SolveCommand.DefaultJobs, Console.Out);
         if (options.PlaySolutions)
-            return SolutionRunner.PlayAll(Console.Out, options.LevelsDirectory);
+            return SolutionRunner.PlayAll(Console.Out, options.LevelsDirectory,
+                options.Record is { } record ? ReplayFolder.RecordInto(Path.GetFullPath(record), options.LevelsDirectory) : null);
+        if (options.Replay is { } replay)
+            return ReplayCommand.Run(replay, options.Headless, options.LevelsDirectory, Console.Out, Console.Error);
 
         var dataDirectory = Path.GetFullPath(options.DataDirectory ?? DataDirectory.DefaultDataDirectory());
         if (options.Example is not null)
@@ -56,9 +60,14 @@ internal static class Program
             // Set after the host exists, since a new host resets the game's statics.
             LevelProgressPanel.IsDevelopmentBuild = options.Development;
             if (options.Example is { } example)
+            {
                 ExampleScenes.Start(example);
+            }
             else
+            {
+                _ = new ReplayKeeper(host, dataDirectory);
                 GameLauncher.Start(options.Level, options.ResetProgress);
+            }
             if (options.Autoplay)
             {
                 var level = KeyValueStore.GetInt(LevelTracker.LEVEL_STORE_KEY, LevelTracker.DEFAULT_LEVEL);
