@@ -3,6 +3,7 @@ using Engine;
 using Engine.Backends.Raylib;
 using Pellory.Content;
 using Pellory.Content.Examples;
+using Pellory.Solver;
 using Tessaro.Core;
 
 namespace Pellory;
@@ -20,8 +21,19 @@ internal static class Program
             return 64;
         }
 
+        if (options.SolveWorker)
+        {
+            // The answers own standard output; anything else the game prints goes to the error stream.
+            var answers = Console.Out;
+            Console.SetOut(Console.Error);
+            return SolverWorker.Run(Console.In, answers, Path.GetFullPath(options.LevelsDirectory ?? ContentPaths.LevelsDirectory));
+        }
+        if (options.Solve is not null)
+            return SolveCommand.Solve(new SolveCommand.Options(options.Solve, options.Seconds, options.Jobs ?? SolveCommand.DefaultJobs, options.Seed, options.Write, options.LevelsDirectory), Console.Out);
+        if (options.CheckLevels)
+            return SolveCommand.Check(options.LevelsDirectory, options.Jobs ?? SolveCommand.DefaultJobs, Console.Out);
         if (options.PlaySolutions)
-            return SolutionRunner.PlayAll(Console.Out);
+            return SolutionRunner.PlayAll(Console.Out, options.LevelsDirectory);
 
         var dataDirectory = Path.GetFullPath(options.DataDirectory ?? DataDirectory.DefaultDataDirectory());
         if (options.Example is not null)
