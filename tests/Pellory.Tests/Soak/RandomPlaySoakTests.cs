@@ -10,7 +10,7 @@ namespace Pellory.Tests.Soak;
 /// solution and then left to a seeded careless player (<see cref="RandomPlayer"/>), whose taps also
 /// reach the win, lose and pause panels, so levels are replayed and left on their own as well. No
 /// error may be logged and no transform may hold a NaN or an infinity at any time. A first round,
-/// which also loses every level on purpose, makes what the game builds once and then reuses; after
+/// which also shows every hint and loses every level on purpose, makes what the game builds once and then reuses; after
 /// the second round every level is entered again and must hold no more objects, physics bodies,
 /// colliders or tweens than when the second round entered it.
 /// </summary>
@@ -128,10 +128,16 @@ public class RandomPlaySoakTests
         Assert.True(solution.Result is { Won: true }, $"seed {Seed}: the stored solution of level {level} did not win: {solution.Result}");
     }
 
-    // Fires short volleys into the floor until the budget is spent, then presses Retry.
+    // Shows every hint of the level, fires short volleys into the floor until the budget is spent,
+    // then presses Retry.
     private static void LoseAndRetry(RealGame game, int level, Action step)
     {
         var pointer = game.Host.Pointer;
+        for (var hint = 0; hint < SceneObjects.FindFirstObjectByType<LevelSceneInfo>()!.File.Solution.Count; hint++)
+        {
+            game.Host.Keyboard.Tap(Key.H);
+            step();
+        }
         for (var volley = 0; volley < 20 && game.LevelManager.LevelState is LevelManager.LevelStateType.NotPlaying or LevelManager.LevelStateType.Playing; volley++)
         {
             var start = SceneObjects.FindFirstObjectByType<LevelSceneInfo>()!.File.Solution[0].Points[0];

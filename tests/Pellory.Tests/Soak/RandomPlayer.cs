@@ -4,8 +4,8 @@ using Engine;
 namespace Pellory.Tests.Soak;
 
 /// <summary>
-/// A seeded, careless player: presses near a shooter or anywhere on the screen, drags a wandering
-/// line for a while, sometimes puts a second finger down, lets go, taps Space, Esc and M, and waits.
+/// A seeded, careless player: presses near a shooter, on a button or anywhere on the screen, drags a wandering
+/// line for a while, sometimes puts a second finger down, lets go, taps Space, Esc, M and H, and waits.
 /// Every action goes in through the host's pointer and keyboard, one frame at a time.
 /// </summary>
 internal sealed class RandomPlayer(EngineHost host, Random random)
@@ -44,6 +44,7 @@ internal sealed class RandomPlayer(EngineHost host, Random random)
             case < 72: host.Keyboard.Tap(Key.Space); break;
             case < 78: host.Keyboard.Tap(Key.Escape); break;
             case < 81: host.Keyboard.Tap(Key.M); break;
+            case < 83: host.Keyboard.Tap(Key.H); break;
             default: _waitFrames = random.Next(1, 90); break;
         }
     }
