@@ -13,6 +13,7 @@ internal sealed record CommandLine
     public int? Level { get; init; }
     public bool ResetProgress { get; init; }
     public bool PlaySolutions { get; init; }
+    public bool AutoPlay { get; init; }
     public string? Example { get; init; }
     public bool Development { get; init; }
     public bool StartupTime { get; init; }
@@ -26,7 +27,7 @@ internal sealed record CommandLine
     public bool SolveWorker { get; init; }
 
     public const string Usage =
-        "usage: Pellory [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--reset-progress] [--play-solutions] [--check-levels] [--solve N|all [--seconds S] [--jobs K] [--seed N] [--write]] [--levels-dir DIR] [--example cube|generation] [--dev] [--startup-time]";
+        "usage: Pellory [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--reset-progress] [--play-solutions] [--autoplay] [--check-levels] [--solve N|all [--seconds S] [--jobs K] [--seed N] [--write]] [--levels-dir DIR] [--example cube|generation] [--dev] [--startup-time]";
 
     /// <summary>Parses the arguments; on a mistake returns null and a one-line reason.</summary>
     public static (CommandLine? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -41,6 +42,7 @@ internal sealed record CommandLine
                 case "--headless": options = options with { Headless = true }; break;
                 case "--reset-progress": options = options with { ResetProgress = true }; break;
                 case "--play-solutions": options = options with { PlaySolutions = true }; break;
+                case "--autoplay": options = options with { AutoPlay = true }; break;
                 case "--dev": options = options with { Development = true }; break;
                 case "--startup-time": options = options with { StartupTime = true }; break;
                 case "--write": options = options with { Write = true }; break;
@@ -100,6 +102,8 @@ internal sealed record CommandLine
                     return (null, $"unknown argument '{arg}'");
             }
         }
+        if (options.AutoPlay && !options.Headless)
+            return (null, "--autoplay needs --headless");
         return (options, null);
     }
 

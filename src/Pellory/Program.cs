@@ -68,6 +68,8 @@ internal static class Program
         }
 
         using var host = EngineHost.CreateHeadless(dataDirectory);
+        if (options.AutoPlay)
+            host.AddSystem(new AutoPlayer(e => SolutionRunner.Send(host.Pointer, e)));
         Start(host);
         host.StepFrames(options.Frames ?? 60);
         return 0;

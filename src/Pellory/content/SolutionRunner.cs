@@ -54,7 +54,8 @@ public static class SolutionRunner
         return won == results.Count && results.Count > 0 ? 0 : 1;
     }
 
-    private static void Send(HeadlessPointer pointer, PointerEvent e)
+    /// <summary>Delivers a scripted pointer event to the headless host's pointer.</summary>
+    public static void Send(HeadlessPointer pointer, PointerEvent e)
     {
         switch (e.Phase)
         {

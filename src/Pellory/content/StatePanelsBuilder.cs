@@ -19,6 +19,8 @@ using Tessaro.Core;
 public static class StatePanelsBuilder
 {
     public const string StartPrompt = "Tap a shooter and draw";
+    public const string ContinueButtonName = "Continue";
+    public const string RetryButtonName = "Retry";
 
     /// <summary>Where the HUD's star panel sits, from the canvas centre; the win card's star slots match it.</summary>
     public static readonly Vector2 StarsCentre = new(0f, 420f);
@@ -66,13 +68,13 @@ public static class StatePanelsBuilder
         }
 
         var won = Group("Won", root);
-        var continueButton = ButtonAt("Continue", won, s_centre, new Vector2(0f, -400f), new Vector2(560f, 160f), "Continue");
+        var continueButton = ButtonAt(ContinueButtonName, won, s_centre, new Vector2(0f, -400f), new Vector2(560f, 160f), "Continue");
         var winPanel = won.GameObject.AddComponent<WinPanel>();
         if (effectsManager is not null)
             winPanel.Construct(levelManager, effectsManager);
 
         var lost = Group("Lost", root);
-        var retryButton = ButtonAt("Retry", lost, s_centre, new Vector2(0f, -400f), new Vector2(560f, 160f), "Retry");
+        var retryButton = ButtonAt(RetryButtonName, lost, s_centre, new Vector2(0f, -400f), new Vector2(560f, 160f), "Retry");
 
         var paused = Group("Paused", root);
         Stretch("Dimmer", paused).GameObject.AddComponent<Image>().Color = s_dim;

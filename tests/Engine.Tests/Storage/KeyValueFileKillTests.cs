@@ -36,7 +36,7 @@ public sealed class KeyValueFileKillTests : QuietLogTest
 
     private static int RunWriterUntilKilled(string path, int minimumSaves)
     {
-        var start = new ProcessStartInfo(DotnetHost())
+        var start = new ProcessStartInfo(DotnetHost.Path())
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -103,18 +103,5 @@ public sealed class KeyValueFileKillTests : QuietLogTest
         {
             return last;
         }
-    }
-
-    // The muxer that launched the tests can run the writer; a bare "dotnet" relies on PATH.
-    private static string DotnetHost()
-    {
-        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(host) && File.Exists(host))
-        {
-            return host;
-        }
-
-        string? current = Environment.ProcessPath;
-        return current is not null && Path.GetFileNameWithoutExtension(current) == "dotnet" ? current : "dotnet";
     }
 }
