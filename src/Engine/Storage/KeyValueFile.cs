@@ -84,8 +84,8 @@ public sealed class KeyValueFile
     /// <summary>
     /// Returns the int stored under the key if it lies within [<paramref name="min"/>,
     /// <paramref name="max"/>], otherwise <paramref name="defaultValue"/>. For values that are only
-    /// ever written within a range: one outside it comes from an edited or damaged file, so it is
-    /// logged as a warning naming the key and left unused.
+    /// ever written within a range: one outside it, or a value of another type, comes from an edited
+    /// or damaged file, so it is logged as a warning naming the key and left unused.
     /// </summary>
     /// <exception cref="ArgumentNullException"><paramref name="key"/> is null.</exception>
     /// <exception cref="ArgumentException"><paramref name="min"/> is greater than <paramref name="max"/>.</exception>
@@ -96,17 +96,23 @@ public sealed class KeyValueFile
             throw new ArgumentException($"The range {min}..{max} is empty.", nameof(min));
         }
 
-        if (!TryGet(key, ValueKind.Int, out StoredValue value))
+        ArgumentNullException.ThrowIfNull(key);
+        StoredValue value;
+        lock (_gate)
         {
-            return defaultValue;
+            if (!_values.TryGetValue(key, out value))
+            {
+                return defaultValue;
+            }
         }
 
-        if (value.Int >= min && value.Int <= max)
+        if (value.Kind == ValueKind.Int && value.Int >= min && value.Int <= max)
         {
             return value.Int;
         }
 
-        Log.Warning($"Stored '{key}' holds {value.Int}, outside {min}..{max}; {defaultValue} is used instead.");
+        string found = value.Kind == ValueKind.Int ? value.Int.ToString(CultureInfo.InvariantCulture) : $"a {value.Kind.ToString().ToLowerInvariant()}";
+        Log.Warning($"Stored '{key}' holds {found}, not an int from {min} to {max}; {defaultValue} is used instead.");
         return defaultValue;
     }
 

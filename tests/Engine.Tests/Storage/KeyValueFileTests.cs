@@ -192,14 +192,15 @@ public sealed class KeyValueFileTests : QuietLogTest
     }
 
     [Fact]
-    public void RangedRead_OfAMissingOrOtherTypedKey_IsTheDefaultWithoutAWord()
+    public void RangedRead_OfAMissingKey_IsTheDefaultWithoutAWord_AndOfAnotherTypeIsTheDefaultWithAWarning()
     {
         var store = KeyValueFile.InMemory();
         store.SetString("Level", "0");
 
-        Assert.Equal(1, store.GetInt("Level", 1, 1, 9));
         Assert.Equal(1, store.GetInt("Missing", 1, 1, 9));
         Assert.Equal(0, Log.Count(LogLevel.Warning));
+        Assert.Equal(1, store.GetInt("Level", 1, 1, 9));
+        Assert.Contains("'Level' holds a string", Assert.Single(Log.Entries, e => e.Level == LogLevel.Warning).Message);
     }
 
     [Fact]

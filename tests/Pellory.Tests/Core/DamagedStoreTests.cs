@@ -12,7 +12,7 @@ public class DamagedStoreTests
         { "\"Level\":{\"int\":0},\"Coins\":{\"int\":70}", 1, 70, 0, "'Level'" },
         { "\"Level\":{\"int\":-7},\"BestScore\":{\"int\":120}", 1, 50, 120, "'Level'" },
         { "\"Level\":{\"int\":5},\"Coins\":{\"int\":\"lots\"},\"BestScore\":{\"int\":120}", 5, 50, 120, "'Coins'" },
-        { "\"Level\":{\"float\":3},\"Coins\":{\"int\":70}", 1, 70, 0, "" },
+        { "\"Level\":{\"float\":3},\"Coins\":{\"int\":70}", 1, 70, 0, "'Level'" },
         { "\"Level\":{\"int\":4},\"Coins\":{\"int\":70},\"BestScore\":{\"int\":99999999999}", 4, 70, 0, "'BestScore'" },
         { "\"Level\":{\"int\":2},\"HapticsMuted\":{\"int\":7}", 2, 50, 0, "'HapticsMuted'" },
     };
@@ -32,8 +32,7 @@ public class DamagedStoreTests
         Assert.Equal(bestScore, game.Hub.ScoreManager.BestScore);
         Assert.False(SceneObjects.FindFirstObjectByType<HapticManager>()!.Muted);
         Assert.Equal(0, Log.Count(LogLevel.Error));
-        if (warned.Length > 0)
-            Assert.Contains(Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(warned));
+        Assert.Contains(Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(warned));
     }
 
     [Fact]
