@@ -15,7 +15,8 @@ public static class Time
     /// <summary>Scaled seconds since the host started.</summary>
     public static float Elapsed => (float)ElapsedDouble;
 
-    internal static double ElapsedDouble => EngineHost.Current is { } host
+    /// <summary>Scaled seconds since the host started, at full precision: for gaps that must hold exactly late in a run.</summary>
+    public static double ElapsedDouble => EngineHost.Current is { } host
         ? (host.TimeState.InFixedStep ? host.TimeState.FixedElapsed : host.TimeState.Elapsed)
         : 0d;
 

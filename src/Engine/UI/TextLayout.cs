@@ -11,6 +11,9 @@ internal sealed class TextLayout
     /// <summary>Width of the widest line and height of all lines.</summary>
     public Vector2 Size;
 
+    /// <summary>The line height the glyphs were placed for.</summary>
+    public float FontSize;
+
     public readonly record struct Glyph(int Codepoint, float X, float Top, Color? Color);
 
     /// <summary>
@@ -21,7 +24,7 @@ internal sealed class TextLayout
         bool wrap, float? width, float height)
     {
         var chars = Parse(text, richText);
-        var layout = new TextLayout();
+        var layout = new TextLayout { FontSize = size };
         var lines = new List<(int Start, int End, float Width)>();
         var lineStart = 0;
         var lineWidth = 0f;

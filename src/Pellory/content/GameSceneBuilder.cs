@@ -57,6 +57,10 @@ public static class GameSceneBuilder
         main.PopUpPanel = popUpPanel;
         main.InputPanel = inputPanel;
         context.AddInstaller(main);
+
+        // The sky, the sun and the canvas change with the fog, over the skins manager's blend.
+        foreach (var root in cameraObject.Scene.Roots)
+            ThemeBlend.Follow(root);
     }
 
     private static HubBehaviour BuildServices(IReadOnlyList<LevelSceneData> levels)
@@ -76,6 +80,8 @@ public static class GameSceneBuilder
         var rewardMachine = Service<RewardMachine>("RewardMachine");
         var popUpManager = Service<PopUpManager>("PopUpManager");
         var cameraTarget = Service<CameraTarget>("CameraTarget");
+        Service<LevelAnalyticsAdapter>("LevelAnalyticsAdapter");
+        Service<InterstitialAdsManager>("InterstitialAdsManager");
         var levelSystem = Service<LevelSystem>("LevelSystem");
         levelSystem.levels = [.. levels];
         levelSystem.GameObject.SetActive(false);

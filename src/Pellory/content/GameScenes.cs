@@ -23,8 +23,12 @@ public static class GameScenes
         {
             var name = levels[i].SceneName;
             var file = ContentPaths.LevelFile(directory, name);
-            var number = i + 1;
-            SceneManager.Register(-1, name, _ => LevelSceneBuilder.Build(name, file, number));
+            var place = i + 1;
+            SceneManager.Register(-1, name, _ => LevelSceneBuilder.Build(name, file, PlayedLevel(place)));
         }
     }
+
+    // Past the end of the list a level file is played again under a later number; the scene carries
+    // that number, so its own pieces take the same theme as the rest of the screen.
+    private static int PlayedLevel(int place) => SceneObjects.FindFirstObjectByType<LevelManager>()?.Level ?? place;
 }

@@ -21,6 +21,8 @@ public static class LevelLook
             SkinGeometry(info.File.Geometry, geometry);
         if (levelRoot.GetComponentInChildren<GameCameraBehaviour>(includeInactive: true) is { } gameCamera)
             KeepFramed(gameCamera.GameObject);
+        // A level loaded while the theme still blends in blends along with the sky.
+        ThemeBlend.Follow(levelRoot);
     }
 
     private static void SkinGeometry(IReadOnlyList<LevelGeometry> pieces, Transform geometry)

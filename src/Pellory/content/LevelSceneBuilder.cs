@@ -20,7 +20,7 @@ public static class LevelSceneBuilder
     private const int TutorialSortingOrder = 5;
     private const float CanvasReferenceHeight = 1920f;
 
-    /// <summary>Builds the scene of level number <paramref name="level"/> (its place in the level list, from 1).</summary>
+    /// <summary>Builds the scene of level number <paramref name="level"/> (the number it is played under, from 1).</summary>
     public static void Build(string sceneName, string filePath, int level)
     {
         if (LevelFileLoader.Load(filePath) is not { } file)
@@ -43,6 +43,8 @@ public static class LevelSceneBuilder
 
         var players = new GameObject("PlayersController", root.Transform).AddComponent<PlayersController>();
         players._settings = GameplayContent.Settings;
+        // A bullet's width over the floor, so a path drawn along the floor is flown along it, not into it.
+        players._lowestPointHeight = FloorTop(file.Geometry) + BulletTemplate.Radius;
         var objects = new GameObject("Objects", root.Transform).Transform;
         var placer = new LevelObjectPlacer(GameplayContent.Library, objects, players, enemies);
         foreach (var placement in file.Objects)
@@ -108,6 +110,15 @@ public static class LevelSceneBuilder
         // The game camera puts itself back to the saved place when it wakes, so save the authored one.
         gameCamera.SaveDefaultPosition();
         gameCamera.GameObject.AddComponent<VirtualCamera>().FieldOfView = placement.FieldOfView;
+    }
+
+    private static float FloorTop(IReadOnlyList<LevelGeometry> geometry)
+    {
+        var top = float.NegativeInfinity;
+        foreach (var piece in geometry)
+            if (piece.Kind == LevelGeometryKind.Floor)
+                top = MathF.Max(top, piece.Position.Y + piece.Size.Y * 0.5f);
+        return top;
     }
 
     private static void BuildGeometry(LevelGeometry piece, Transform parent)

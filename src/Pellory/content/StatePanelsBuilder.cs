@@ -4,6 +4,7 @@ using Pellory.Content;
 using Pellory.Content.Templates;
 using Tessaro.Assistance;
 using Tessaro.Core;
+using Tessaro.GameplayComponents;
 
 /// <summary>
 /// Builds the five level-state panels and the level progress bar under the game scene's canvas
@@ -21,6 +22,9 @@ public static class StatePanelsBuilder
     public const string StartPrompt = "Tap a shooter and draw";
     public const string ContinueButtonName = "Continue";
     public const string RetryButtonName = "Retry";
+
+    /// <summary>The level time on the result card and the pause card.</summary>
+    public const string LevelTimeFormat = "Time {0:0}:{1:00}";
 
     /// <summary>Where the HUD's star panel sits, from the canvas centre; the win card's star slots match it.</summary>
     public static readonly Vector2 StarsCentre = new(0f, 420f);
@@ -58,6 +62,9 @@ public static class StatePanelsBuilder
         ring.RingWidth = 38f;
         var percent = Text("Percent", result, s_centre, new Vector2(0f, -70f), new Vector2(260f, 110f), "0%", 80f, Font.Bold);
         percent.Color = Palette.Ink;
+        var resultTime = Text("Time", result, s_centre, new Vector2(0f, -278f), new Vector2(600f, 70f), "", 50f, Font.Bold);
+        resultTime.Color = Palette.Ink;
+        LevelTime(root, resultTime, levelManager);
 
         // Empty on a loss too: no stars earned.
         for (var i = 0; i < 3; i++)
@@ -79,6 +86,9 @@ public static class StatePanelsBuilder
         var paused = Group("Paused", root);
         Stretch("Dimmer", paused).GameObject.AddComponent<Image>().Color = s_dim;
         PlayText(Text("Title", paused, s_centre, new Vector2(0f, 180f), new Vector2(800f, 140f), "Paused", 110f, Font.Bold));
+        var pausedTime = Text("Time", paused, s_centre, new Vector2(0f, 70f), new Vector2(600f, 80f), "", 60f, Font.Bold);
+        PlayText(pausedTime);
+        LevelTime(root, pausedTime, levelManager);
         var resumeButton = ButtonAt("Resume", paused, s_centre, new Vector2(0f, -60f), new Vector2(560f, 160f), "Resume");
 
         var controller = root.GameObject.AddComponent<UIStateController>();
@@ -103,6 +113,16 @@ public static class StatePanelsBuilder
     }
 
     private static readonly Vector2 s_centre = new(0.5f, 0.5f);
+
+    // On the always-active root, so the count goes on while its panel is hidden.
+    private static void LevelTime(RectTransform root, Label label, LevelManager levelManager)
+    {
+        var counter = root.GameObject.AddComponent<TimeCounter>();
+        counter.syncTimerWithLevelPlayBack = true;
+        counter.format = LevelTimeFormat;
+        counter.counter = label;
+        counter.Construct(levelManager);
+    }
 
     private static void BuildPauseButton(Component parent, LevelManager levelManager)
     {
@@ -168,7 +188,10 @@ public static class StatePanelsBuilder
         var disc = Image(name + " badge", parent, anchor, position, new Vector2(80f, 80f), Color.White);
         disc.CornerRadius = 40f;
         disc.SkinSetColorType(fill);
-        var label = Text(name, disc, s_centre, Vector2.Zero, new Vector2(80f, 80f), text, 44f, Font.Bold);
+        // Inset from the disc's round edge; a long level number gets smaller instead of a second line.
+        var label = Text(name, disc, s_centre, Vector2.Zero, new Vector2(68f, 80f), text, 44f, Font.Bold);
+        label.WordWrap = false;
+        label.ShrinkToFit = true;
         label.Color = ink;
         return label;
     }

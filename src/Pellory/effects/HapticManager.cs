@@ -8,9 +8,13 @@ public class HapticManager : Behaviour
 {
     public const string MutedKey = "HapticsMuted";
 
+    // The clock adds up single-precision frame steps, so a gap of exactly the spacing can come out a
+    // few nanoseconds short; a microsecond is far below any frame.
+    private const double GapTolerance = 1e-6;
+
     internal float minTimeBetweenHaptic = 0.1f;
 
-    private float hapticFeedbackCooldownTimeCheckpoint = float.MinValue;
+    private double hapticFeedbackCooldownTimeCheckpoint = double.NegativeInfinity;
 
     public bool Muted { get; private set; }
 
@@ -18,8 +22,9 @@ public class HapticManager : Behaviour
     {
         if (Muted)
             return;
-        var now = Time.Elapsed;
-        if (now - hapticFeedbackCooldownTimeCheckpoint < minTimeBetweenHaptic)
+        // A single-precision clock loses the exact gap once it has run a while.
+        var now = Time.ElapsedDouble;
+        if (now - hapticFeedbackCooldownTimeCheckpoint < minTimeBetweenHaptic - GapTolerance)
             return;
         Haptics.Play(hapticType);
         hapticFeedbackCooldownTimeCheckpoint = now;

@@ -54,6 +54,13 @@ public class PlayerDrawer : Behaviour
         SyncCore();
     }
 
+    /// <summary>Replaces the whole line, unsmoothed: for putting back an earlier state or ending on an exact point.</summary>
+    public void SetPoints(List<Vector3> points)
+    {
+        _lineRenderer.SetPositions(CollectionsMarshal.AsSpan(points));
+        SyncCore();
+    }
+
     public void UpdateFirstPoint(Vector3 position)
     {
         if (_lineRenderer.PositionCount < 1)

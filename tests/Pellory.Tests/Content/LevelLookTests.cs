@@ -1,5 +1,6 @@
 using Engine;
 using Pellory.Content;
+using Tessaro.Core;
 
 namespace Pellory.Tests.Content;
 
@@ -36,6 +37,55 @@ public class LevelLookTests
 
         Assert.Equal(1, impulses.ActiveImpulses);
         Assert.NotEqual(Vector3Zero, impulses.CurrentOffset(Camera.Main.Transform.Position).Position);
+    }
+
+    [Theory]
+    [InlineData(13)]
+    [InlineData(999)]
+    public void LevelBeyondTheList_TakesTheThemeOfItsNumber_Whole(int level)
+    {
+        using var game = RealGame.Start(beforeStart: () => KeyValueStore.SetInt(LevelTracker.LEVEL_STORE_KEY, level)).WaitUntilReady();
+        game.Host.StepFrames(60);
+
+        var theme = SkinsManager.Instance!.GetSkinForLevel(level);
+        Assert.Same(theme, SkinsManager.Instance.ActiveSkin);
+        var geometry = SceneObjects.FindFirstObjectByType<LevelSceneInfo>()!.Transform.Find("Geometry")!;
+        var floor = geometry.Children.First(c => c.GameObject.Name == "Floor").GetComponent<MeshRenderer>()!;
+        Assert.Equal(theme.GetColor(SceneSkinTags.Ground), floor.Material.GetColor(Material.BaseColorId));
+        Assert.Equal(theme.GetColor(SceneSkinTags.CameraBackground), Camera.Main!.BackgroundColor);
+    }
+
+    [Fact]
+    public void NextLevel_SkyPanelsAndTheNewLevel_BlendWithTheFog()
+    {
+        using var game = RealGame.Start().WaitUntilReady();
+        game.Tap(RealGame.ScreenCentre);
+        game.LevelManager.WinLevel();
+        game.LevelManager.CompleteLevel();
+        var manager = SkinsManager.Instance!;
+        var sun = SceneObjects.FindFirstObjectByType<Light>()!;
+        var pauseButton = SceneObjects.FindObjectsByType<Button>(includeInactive: true).First(b => b.GameObject.Name == "Pause").GetComponent<Image>()!;
+        MeshRenderer? Floor() => SceneObjects.FindFirstObjectByType<LevelSceneInfo>()?.Transform.Find("Geometry")?.Children.First(c => c.GameObject.Name == "Floor").GetComponent<MeshRenderer>();
+        var sawLevel = false;
+
+        // Every blended step: the pieces show the blend the fog shows, not the new theme at once.
+        game.Host.StepFrames(1, RealGame.Frame);
+        for (var frame = 0; manager.IsLerping; frame++)
+        {
+            var blend = manager.LerpingSkin!;
+            Assert.Equal(blend.GetColor(SceneSkinTags.CameraBackground), Camera.Main!.BackgroundColor);
+            Assert.Equal(blend.GetColor(SceneSkinTags.Light), sun.Color);
+            Assert.Equal(blend.GetColor(SceneSkinTags.Button), pauseButton.Color);
+            if (Floor() is { } floor && floor.GameObject.Scene.IsLoaded)
+            {
+                sawLevel = true;
+                Assert.Equal(blend.GetColor(SceneSkinTags.Ground), floor.Material.GetColor(Material.BaseColorId));
+            }
+            game.Host.StepFrames(1, RealGame.Frame);
+            Assert.True(frame < 60, "the blend did not end");
+        }
+        Assert.NotEqual(manager.GetSkinForLevel(1).GetColor(SceneSkinTags.CameraBackground), manager.ActiveSkin!.GetColor(SceneSkinTags.CameraBackground));
+        Assert.True(sawLevel, "the next level did not load while the theme was blending");
     }
 
     private static readonly System.Numerics.Vector3 Vector3Zero = System.Numerics.Vector3.Zero;

@@ -45,4 +45,22 @@ public class StatePanelsBuilderTests
         Assert.True(game.Host.StepUntil(() => LevelSystem.IsLevelLoad, 120));
         Assert.Equal(development ? 2 : 1, game.LevelManager.Level);
     }
+
+    [Fact]
+    public void LevelTime_ShownWhenPaused_AndOnTheResultCard_StopsAtTheWin()
+    {
+        using var game = RealGame.Start().WaitUntilReady();
+        Label TimeOn(string panel) => game.Hub.GetComponent<HubBehaviour>()!._stateController!.Transform.Find($"{panel}/Time")!.GetComponent<Label>()!;
+
+        game.Tap(RealGame.ScreenCentre);
+        game.Host.StepFrames(180, RealGame.Frame);
+        game.LevelManager.PauseLevel();
+        Assert.Equal(" Time 0:03", TimeOn("Paused").Text);
+
+        game.LevelManager.ResumeLevel();
+        game.Host.StepFrames(120, RealGame.Frame);
+        game.LevelManager.WinLevel();
+        game.Host.StepFrames(120, RealGame.Frame);
+        Assert.Equal(" Time 0:05", TimeOn("Result").Text);
+    }
 }

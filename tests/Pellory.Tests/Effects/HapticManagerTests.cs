@@ -23,6 +23,28 @@ public class HapticManagerTests
         Assert.Equal([HapticType.LightImpact, HapticType.Failure], recorder.Played);
     }
 
+    [Theory]
+    [InlineData(60, 6)]
+    [InlineData(50, 5)]
+    [InlineData(120, 12)]
+    public void Vibrate_EveryExactGapForAMinute_PlaysEveryRequest(int framesPerSecond, int framesPerGap)
+    {
+        GameStatics.Install();
+        using var host = EngineHost.CreateHeadless();
+        var recorder = new RecordingHapticsBackend();
+        Haptics.Backend = recorder;
+        var haptics = new GameObject("Haptics").AddComponent<HapticManager>();
+        var requests = 60 * framesPerSecond / framesPerGap;
+
+        for (var i = 0; i < requests; i++)
+        {
+            haptics.Vibrate(HapticType.Selection);
+            host.StepFrames(framesPerGap, 1f / framesPerSecond);
+        }
+
+        Assert.Equal(requests, recorder.Played.Count);
+    }
+
     [Fact]
     public void MKey_Pressed_MutesAndIsRememberedByTheNextLaunch()
     {

@@ -89,7 +89,7 @@ public class VolleyTests
     }
 
     [Fact]
-    public void Budget_AcceptedStepMayPassIt_LaterDragsAreIgnored()
+    public void Budget_StepThatWouldPassItStopsAtIt_LaterDragsAreIgnored()
     {
         using var game = PlayGame.Start([Floor, Shooter("S", -5f), Enemy("E", 6f)], PlayGame.DefaultSettings(budget: 4f));
         var shooter = game.Shooter("S");
@@ -106,9 +106,10 @@ public class VolleyTests
             counts.Add(shooter.Drawer.PointCount);
         }
 
-        // The step to x = 0 starts under the budget of 4 and carries the length past it; the next one is refused.
-        Assert.True(game.Players.CurrentLenght() > 4f);
+        // The step to x = 0 would carry the length past the budget of 4: it is shortened to end on it, and the next one is refused.
+        Assert.InRange(game.Players.CurrentLenght(), 4f - 0.01f, 4f);
         Assert.Equal(counts[1], counts[2]);
         Assert.True(counts[1] > counts[0]);
+        Assert.Equal(("4", "4"), (game.Hud._currentLenghtText!.Text, game.Hud._maxLengthText!.Text));
     }
 }

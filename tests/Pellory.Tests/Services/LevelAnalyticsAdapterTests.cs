@@ -104,4 +104,19 @@ public sealed class LevelAnalyticsAdapterTests
         Assert.Equal(3, setup.Ads.GetInterstitialFrequency());
         Assert.Equal(0, setup.Ads.ShowedAdsCount);
     }
+
+    [Fact]
+    public void RealGame_LevelStartAndWin_EachWriteTheirReport()
+    {
+        using var game = RealGame.Start().WaitUntilReady();
+        Assert.NotNull(InterstitialAdsManager.Instance);
+
+        game.Tap(RealGame.ScreenCentre);
+        game.LevelManager.WinLevel();
+
+        var lines = Log.Entries.Select(e => e.Message).Where(m => m.StartsWith("Analytics", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, lines.Count);
+        Assert.Equal("Analytics level start report (not sent): level=1", lines[0]);
+        Assert.StartsWith("Analytics level finish report (not sent): level=1, result=win, ", lines[1]);
+    }
 }

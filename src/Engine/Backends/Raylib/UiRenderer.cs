@@ -142,7 +142,7 @@ internal sealed class UiRenderer(RaylibResources resources)
     {
         var layout = label.GetLayout(rect.Rect.Size);
         var font = resources.Font(label.Font);
-        var size = label.FontSize * scale;
+        var size = layout.FontSize * scale;
         var baseColor = Tinted(label, alpha);
         if (label.OutlineColor.A > 0f && label.OutlineWidth > 0f)
         {

@@ -110,6 +110,13 @@ public class SkinSetter : Behaviour, ISkinSetter
 
     public bool RemoveModule(SkinSetterModuleBase module) => skinSetterModules.Remove(module);
 
+    /// <summary>Every module follows the blends, so the whole object changes with the rest of the theme.</summary>
+    public void FollowBlends()
+    {
+        foreach (var module in skinSetterModules)
+            module.FollowBlends();
+    }
+
     public void SetSkin(Skin skin)
     {
         if (!IsActive)

@@ -3,7 +3,7 @@ using Tessaro.Core;
 
 /// <summary>
 /// A module over a target of type <typeparamref name="T"/>. Follows either the new current skin or
-/// every blended skin; inside a level it always applies its level's skin instead.
+/// every blended skin; inside a level it applies its level's skin unless the blend heads there.
 /// </summary>
 public abstract class SkinSetterModule<T> : SkinSetterModuleBase where T : class
 {
@@ -40,17 +40,29 @@ public abstract class SkinSetterModule<T> : SkinSetterModuleBase where T : class
 
     public override bool ValidateSet(SkinTag skinTag) => skinTag != SkinTag.NotSet;
 
+    public override void FollowBlends() => skinChangeType = SkinChangeType.Lerp;
+
     public override void SetSkin(Skin skin)
     {
+        // A level keeps its own skin, except while the manager blends towards that very skin: then the
+        // level blends along with everything else.
         if (levelInfo.Exists() && SkinsManager.Instance is { Skins.Count: > 0 } manager)
-            skin = manager.GetSkinForLevel(levelInfo!.Level);
+        {
+            var levelSkin = manager.GetSkinForLevel(levelInfo!.Level);
+            if (manager.ActiveSkin != levelSkin)
+                skin = levelSkin;
+        }
         if (skinSetter is { IsActive: true } && skin is not null)
             SetSkinInternal(skin);
     }
 
+    /// <summary>Applies the current skin, or, for a module that follows blends, the blend under way.</summary>
     public void SetSkin()
     {
-        if (SkinsManager.Instance?.ActiveSkin is { } skin)
+        if (SkinsManager.Instance is not { } manager)
+            return;
+        var skin = skinChangeType == SkinChangeType.Lerp && manager.IsLerping ? manager.LerpingSkin : manager.ActiveSkin;
+        if (skin is not null)
             SetSkin(skin);
     }
 
@@ -59,10 +71,10 @@ public abstract class SkinSetterModule<T> : SkinSetterModuleBase where T : class
         levelInfo = skinSetter?.GetComponentInParent<LevelInfo>(true);
         if (SkinsManager.Instance is { } manager)
         {
+            // A module that follows blends still takes a change that comes without one (the very first).
             if (skinChangeType == SkinChangeType.Lerp)
                 manager.OnLerpingSkinChange += SetSkin;
-            else
-                manager.OnActiveSkinChange += SetSkin;
+            manager.OnActiveSkinChange += OnActiveSkinChange;
             _subscribedTo = manager;
             _subscribedType = skinChangeType;
         }
@@ -75,9 +87,14 @@ public abstract class SkinSetterModule<T> : SkinSetterModuleBase where T : class
             return;
         if (_subscribedType == SkinChangeType.Lerp)
             _subscribedTo!.OnLerpingSkinChange -= SetSkin;
-        else
-            _subscribedTo!.OnActiveSkinChange -= SetSkin;
+        _subscribedTo!.OnActiveSkinChange -= OnActiveSkinChange;
         _subscribedTo = null;
+    }
+
+    private void OnActiveSkinChange(Skin skin)
+    {
+        if (_subscribedType == SkinChangeType.Normal || !_subscribedTo!.IsLerping)
+            SetSkin(skin);
     }
 
     protected virtual void SetSkinInternal(Skin skin)

@@ -15,6 +15,9 @@ public abstract class SkinSetterModuleBase : ISkinSetter, ISkinSetterValidatable
 
     public abstract bool ValidateSet(SkinTag skinTag);
 
+    /// <summary>Makes the module follow every blended skin of a change instead of only the new skin; call before it starts.</summary>
+    public abstract void FollowBlends();
+
     public virtual void SetSkin(Skin skin)
     {
     }

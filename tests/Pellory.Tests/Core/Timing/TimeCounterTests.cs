@@ -23,16 +23,20 @@ public class TimeCounterTests
     [InlineData(59.45f, " 1:00")]
     [InlineData(119.5f, " 2:00")]
     [InlineData(-5.25f, "-0:05")]
+    [InlineData(4.25f, " 0:04")]
+    [InlineData(5.25f, " 0:06")]
     public void CountingUp_OneFrameOfQuarterSecond_ShowsMinutesAndSeconds(float start, string expected)
     {
         var (host, counter) = Create();
         using (host)
         {
+            counter.counter = counter.GameObject.AddComponent<Label>();
             counter.StartTimer(start);
 
             host.Step(0.25f);
 
             Assert.Equal(expected, counter.Text);
+            Assert.Equal(expected, counter.counter.Text);
         }
     }
 
