@@ -128,7 +128,7 @@ public class RandomPlaySoakTests
         Assert.True(solution.Result is { Won: true }, $"seed {Seed}: the stored solution of level {level} did not win: {solution.Result}");
     }
 
-    // Shows every hint of the level, fires short volleys into the floor until the budget is spent,
+    // Shows every hint of the level, fires short volleys away from the enemies until the budget is spent,
     // then presses Retry.
     private static void LoseAndRetry(RealGame game, int level, Action step)
     {
@@ -141,16 +141,19 @@ public class RandomPlaySoakTests
         for (var volley = 0; volley < 20 && game.LevelManager.LevelState is LevelManager.LevelStateType.NotPlaying or LevelManager.LevelStateType.Playing; volley++)
         {
             var start = SceneObjects.FindFirstObjectByType<LevelSceneInfo>()!.File.Solution[0].Points[0];
-            Vector2 Screen(float down)
+            var enemies = SceneObjects.FindFirstObjectByType<EnemiesManager>()!.Enemies;
+            var towardEnemies = enemies.Aggregate(Vector2.Zero, (sum, e) => sum + new Vector2(e.Transform.Position.X, e.Transform.Position.Y)) / Math.Max(1, enemies.Count) - start;
+            var away = towardEnemies == Vector2.Zero ? -Vector2.UnitX : -Vector2.Normalize(towardEnemies);
+            Vector2 Screen(float along)
             {
-                var at = Camera.Main!.WorldToScreenPoint(new Vector3(start.X, start.Y - down, 0f));
+                var at = Camera.Main!.WorldToScreenPoint(new Vector3(start + away * along, 0f));
                 return new Vector2(at.X, at.Y);
             }
             pointer.Down(Screen(0f));
             step();
-            for (var down = 0.2f; down <= 6f; down += 0.2f)
+            for (var along = 0.2f; along <= 6f; along += 0.2f)
             {
-                pointer.Move(Screen(down));
+                pointer.Move(Screen(along));
                 step();
             }
             pointer.Up(Screen(6f));
