@@ -325,7 +325,7 @@ public sealed class KeyValueFile
 
             try
             {
-                into[name] = ParseValue(name, property.Value);
+                into[name] = ParseValue(property.Value);
             }
             catch (Exception ex) when (ex is JsonException or InvalidOperationException)
             {
@@ -337,7 +337,7 @@ public sealed class KeyValueFile
         return dropped;
     }
 
-    private static StoredValue ParseValue(string name, JsonElement wrapper)
+    private static StoredValue ParseValue(JsonElement wrapper)
     {
         if (wrapper.ValueKind != JsonValueKind.Object || wrapper.GetPropertyCount() != 1)
         {

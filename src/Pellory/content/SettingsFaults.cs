@@ -13,13 +13,8 @@ public sealed class SettingsFaults(string path)
     public void Report(string jsonPath, string problem) => Log.Error($"Settings file '{path}': {jsonPath}: {problem}.");
 
     /// <summary><paramref name="value"/> if it lies in [<paramref name="min"/>, <paramref name="max"/>] (NaN never does), else <paramref name="fallback"/>.</summary>
-    public float Number(string jsonPath, float value, float min, float max, float fallback)
-    {
-        if (value >= min && value <= max)
-            return value;
-        Report(jsonPath, $"expected a number from {Text(min)} to {Text(max)} but found {Text(value)}; {Text(fallback)} is used");
-        return fallback;
-    }
+    public float Number(string jsonPath, float value, float min, float max, float fallback) =>
+        InRange(jsonPath, value, min, max, $"{Text(fallback)} is used") ? value : fallback;
 
     /// <summary>Whether <paramref name="value"/> lies in [<paramref name="min"/>, <paramref name="max"/>]; if not, it is reported with <paramref name="consequence"/>.</summary>
     public bool InRange(string jsonPath, float value, float min, float max, string consequence)
