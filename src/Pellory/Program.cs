@@ -1,8 +1,13 @@
 using System.Diagnostics;
-using Engine;
+using Engine.Audio;
+using Engine.Backends.Headless;
 using Engine.Backends.Raylib;
-using Pellory.Content;
-using Pellory.Content.Examples;
+using Engine.Core;
+using Engine.Storage;
+using Pellory.Composition.Loading;
+using Pellory.Composition.Scenes.Examples;
+using Pellory.Composition.Solutions;
+using Pellory.Composition.Startup;
 using Pellory.Solver;
 using Tessaro.Core;
 

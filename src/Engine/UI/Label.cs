@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// Text in its rectangle. <see cref="FontSize"/> is the line height in canvas units. Rich text

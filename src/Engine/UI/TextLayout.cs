@@ -1,7 +1,8 @@
 using System.Numerics;
 using System.Text;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>Glyph positions of a label's text, in canvas units from the rectangle's top-left, y down.</summary>
 internal sealed class TextLayout

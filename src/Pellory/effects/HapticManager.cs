@@ -1,4 +1,8 @@
-using Engine;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Input;
+using Engine.Storage;
+using Engine.Timing;
 
 /// <summary>
 /// Asks the haptics library for a vibration, dropping requests that come too close together on the

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Physics;
 
 /// <summary>A shooter: owns the line drawn from its gun, keeps the path snapshot and fires a bullet along it.</summary>
 public class PlayerBehaviour : Behaviour

@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Rendering;
 
 /// <summary>The shooter's line: the drawn path in world points, smoothed as it grows.</summary>
 public class PlayerDrawer : Behaviour

@@ -1,5 +1,9 @@
 using System.Numerics;
+using Engine.Rendering;
+using Engine.UI;
 using Raylib_cs;
+using Color = Engine.Core.Color;
+using Image = Engine.UI.Image;
 using Rl = Raylib_cs;
 
 namespace Engine.Backends.Raylib;
