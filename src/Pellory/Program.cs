@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Engine;
 using Engine.Audio;
 using Engine.Backends.Headless;
 using Engine.Backends.Raylib;
@@ -24,6 +25,11 @@ internal static class Program
             Console.Error.WriteLine($"Pellory: {error}");
             Console.Error.WriteLine(CommandLine.Usage);
             return 64;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.HelpText);
+            return 0;
         }
 
         if (options.SolveWorker)
@@ -53,6 +59,11 @@ internal static class Program
                 ExampleScenes.Start(example);
             else
                 GameLauncher.Start(options.Level, options.ResetProgress);
+            if (options.Autoplay)
+            {
+                var level = KeyValueStore.GetInt(LevelTracker.LEVEL_STORE_KEY, LevelTracker.DEFAULT_LEVEL);
+                SolutionRunner.AddPlayer(host, level).Finished += result => Console.WriteLine(result);
+            }
         }
 
         if (!options.Headless)
@@ -73,10 +84,10 @@ internal static class Program
         }
 
         using var host = EngineHost.CreateHeadless(dataDirectory);
-        if (options.AutoPlay)
-            host.AddSystem(new AutoPlayer(e => SolutionRunner.Send(host.Pointer, e)));
+        using var signals = QuitSignals.Watch(host);
         Start(host);
-        host.StepFrames(options.Frames ?? 60);
+        for (var frames = options.Frames ?? 60; frames > 0 && !host.QuitRequested; frames--)
+            host.Step(SolutionRunner.FrameSeconds);
         return 0;
     }
 

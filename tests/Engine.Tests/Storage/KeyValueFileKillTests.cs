@@ -38,17 +38,7 @@ public sealed class KeyValueFileKillTests : QuietLogTest
 
     private static int RunWriterUntilKilled(string path, int minimumSaves)
     {
-        var start = new ProcessStartInfo(DotnetHost.Path())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add("exec");
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "StoreWriter.dll"));
-        start.ArgumentList.Add(path);
-
-        using var process = new Process { StartInfo = start };
+        using var process = DotnetChild.Start("StoreWriter.dll", path);
         var gate = new object();
         int saves = 0;
         int last = 0;
@@ -72,7 +62,6 @@ public sealed class KeyValueFileKillTests : QuietLogTest
             }
         };
 
-        process.Start();
         try
         {
             process.BeginOutputReadLine();

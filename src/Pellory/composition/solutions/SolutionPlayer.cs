@@ -70,6 +70,9 @@ public sealed class SolutionPlayer : IEngineSystem
     /// <summary>Set once the level is won, lost, or can no longer be won.</summary>
     public SolutionResult? Result { get; private set; }
 
+    /// <summary>Raised once, when <see cref="Result"/> is set.</summary>
+    public event Action<SolutionResult>? Finished;
+
     public void EndOfFrame()
     {
         _frames++;
@@ -168,6 +171,7 @@ public sealed class SolutionPlayer : IEngineSystem
             failure,
             _enemies?.Enemies.Count ?? 0);
         _phase = Phase.Done;
+        Finished?.Invoke(Result);
     }
 
     private static PointerEvent? At(PointerPhase phase, Vector2 point)
