@@ -92,7 +92,6 @@ public class SkinsContentLoaderTests
     public void Install_SnapshotsTheShippedSkinsOnce_AndLoadsASavedSetBeforeTheFirstChange()
     {
         using var data = new TempDirectory();
-        GameStatics.Install();
         using (var host = EngineHost.CreateHeadless(data.Path))
         {
             var manager = SkinsContentLoader.Install(new GameObject("Skins"), SkinsContentLoader.Load(ContentPaths.Skins));
@@ -101,7 +100,6 @@ public class SkinsContentLoaderTests
             manager.Skins = [manager.Skins[3]];
             SkinsSerializeManager.Instance!.SaveCurrentSkins();
         }
-        GameStatics.Install();
         using (var host = EngineHost.CreateHeadless(data.Path))
         {
             var content = SkinsContentLoader.Load(ContentPaths.Skins);

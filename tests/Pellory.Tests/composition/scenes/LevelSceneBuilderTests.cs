@@ -232,7 +232,6 @@ public class LevelSceneBuilderTests
     [Fact]
     public void ShippedLevelFiles_AllValidate()
     {
-        GameStatics.Install();
         using var host = EngineHost.CreateHeadless();
         var levels = LevelListLoader.Load(ContentPaths.LevelList);
 
