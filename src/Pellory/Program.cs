@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Engine;
 using Engine.Audio;
 using Engine.Backends.Headless;
 using Engine.Backends.Raylib;
@@ -19,7 +18,6 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        GameStatics.Install();
         var (options, error) = CommandLine.Parse(args);
         if (options is null)
         {

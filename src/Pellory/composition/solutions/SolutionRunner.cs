@@ -23,7 +23,6 @@ public static class SolutionRunner
     public static SolutionResult Play(int level, string? levelsDirectory = null, IReadOnlyList<LevelSolutionPath>? volley = null, bool earlyVerdict = false,
         Action<EngineHost>? prepare = null)
     {
-        GameStatics.Install();
         using var host = EngineHost.CreateHeadless();
         prepare?.Invoke(host);
         var player = Start(host, level, levelsDirectory, volley, earlyVerdict);
