@@ -16,9 +16,11 @@ internal sealed record CommandLine
     public string? Example { get; init; }
     public bool Development { get; init; }
     public bool StartupTime { get; init; }
+    public int? Edit { get; init; }
+    public string? LevelsDirectory { get; init; }
 
     public const string Usage =
-        "usage: Pellory [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--reset-progress] [--play-solutions] [--example cube|generation] [--dev] [--startup-time]";
+        "usage: Pellory [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--reset-progress] [--play-solutions] [--example cube|generation] [--dev] [--startup-time] [--edit N] [--levels-dir DIR]";
 
     /// <summary>Parses the arguments; on a mistake returns null and a one-line reason.</summary>
     public static (CommandLine? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -44,6 +46,16 @@ internal sealed record CommandLine
                     if (PositiveInt(Value()) is not { } level)
                         return (null, "--level needs a positive whole number");
                     options = options with { Level = level };
+                    break;
+                case "--edit":
+                    if (PositiveInt(Value()) is not { } edit)
+                        return (null, "--edit needs a positive whole number (a level past the end of the list starts a new one)");
+                    options = options with { Edit = edit };
+                    break;
+                case "--levels-dir":
+                    if (Value() is not { Length: > 0 } levels)
+                        return (null, "--levels-dir needs a folder");
+                    options = options with { LevelsDirectory = levels };
                     break;
                 case "--screenshot":
                     if (Value() is not { Length: > 0 } file)

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Backends.Raylib;
 using Pellory.Content;
 using Pellory.Content.Examples;
+using Pellory.Editor;
 using Tessaro.Core;
 
 namespace Pellory;
@@ -20,12 +21,23 @@ internal static class Program
             return 64;
         }
 
+        var levelsDirectory = options.LevelsDirectory is { } levels ? Path.GetFullPath(levels) : null;
         if (options.PlaySolutions)
-            return SolutionRunner.PlayAll(Console.Out);
+            return SolutionRunner.PlayAll(Console.Out, levelsDirectory);
 
         var dataDirectory = Path.GetFullPath(options.DataDirectory ?? DataDirectory.DefaultDataDirectory());
         if (options.Example is not null)
             dataDirectory = ExampleScenes.DataDirectory(dataDirectory);
+        var folder = new LevelFolder(levelsDirectory ?? ContentPaths.LevelsDirectory);
+        if (options.Edit is { } edit)
+        {
+            dataDirectory = EditorLauncher.DataDirectory(dataDirectory);
+            if (!LevelFolder.IsValidSceneName(folder.SceneFor(edit).SceneName))
+            {
+                Console.Error.WriteLine($"Pellory: level {edit} is listed as '{folder.SceneFor(edit).SceneName}', which the editor cannot write (letters, digits, '_' and '-' only)");
+                return 64;
+            }
+        }
         void Start(EngineHost host)
         {
             if (options.StartupTime)
@@ -34,8 +46,10 @@ internal static class Program
             LevelProgressPanel.IsDevelopmentBuild = options.Development;
             if (options.Example is { } example)
                 ExampleScenes.Start(example);
+            else if (options.Edit is { } number)
+                EditorLauncher.Start(new LevelEditor(folder, number));
             else
-                GameLauncher.Start(options.Level, options.ResetProgress);
+                GameLauncher.Start(options.Level, options.ResetProgress, levelsDirectory);
         }
 
         if (!options.Headless)

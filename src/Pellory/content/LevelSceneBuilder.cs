@@ -29,7 +29,12 @@ public static class LevelSceneBuilder
             BuildFallback(sceneName, level);
             return;
         }
+        Build(sceneName, file, level);
+    }
 
+    /// <summary>Builds a level scene from a level already in memory, as the level editor holds it.</summary>
+    public static void Build(string sceneName, LevelFile file, int level)
+    {
         Physics.IgnoreLayerCollision(TemplateKit.BulletLayer, TemplateKit.RagdollLayer);
         var root = new GameObject(sceneName);
         root.AddComponent<LevelSceneInfo>().File = file;

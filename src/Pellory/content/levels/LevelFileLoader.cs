@@ -43,7 +43,10 @@ public static class LevelFileLoader
         return Parse(path, text);
     }
 
-    public static LevelFile? Parse(string path, string text)
+    public static LevelFile? Parse(string path, string text) => Check(path, text).File;
+
+    /// <summary>Validates a level file's text as <see cref="Parse"/> does, and also hands back every fault found (each is logged as well).</summary>
+    public static LevelCheck Check(string path, string text)
     {
         JsonDocument document;
         try
@@ -52,17 +55,23 @@ public static class LevelFileLoader
         }
         catch (JsonException e)
         {
-            Log.Error($"Level file '{path}': {JsonFaultPath.Find(text)}: is not valid JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}).");
-            return null;
+            var fault = new LevelFault(JsonFaultPath.Find(text), $"is not valid JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1})");
+            Log.Error($"Level file '{path}': {fault}.");
+            return new LevelCheck(null, [fault]);
         }
         using (document)
-            return new Reader(path).Read(document.RootElement);
+        {
+            var reader = new Reader(path);
+            return new LevelCheck(reader.Read(document.RootElement), reader.Faults);
+        }
     }
 
     private sealed class Reader(string path)
     {
         private readonly List<string> _objectPaths = [];
-        private int _faults;
+        private readonly List<LevelFault> _faults = [];
+
+        public IReadOnlyList<LevelFault> Faults => _faults;
 
         public LevelFile? Read(JsonElement root)
         {
@@ -88,7 +97,7 @@ public static class LevelFileLoader
             CheckNamesAndLinks(objects);
             var solution = ReadArray(root, "solution", ReadSolutionPath);
             CheckSolution(objects.Count(o => o.Template == TemplateNames.Shooter), solution);
-            return _faults == 0 ? new LevelFile(path, name, hint, tutorial, camera!, geometry, objects, solution) : null;
+            return _faults.Count == 0 ? new LevelFile(path, name, hint, tutorial, camera!, geometry, objects, solution) : null;
         }
 
         private LevelCamera? ReadCamera(JsonElement root)
@@ -128,12 +137,7 @@ public static class LevelFileLoader
             if (size.X <= 0f || size.Y <= 0f || size.Z <= 0f)
                 Fault($"{at}.size", "every side must be greater than 0");
             var rotation = OptionalVector3(entry, at, "rotation", Vector3.Zero);
-            var color = kind switch
-            {
-                LevelGeometryKind.Floor => Palette.Ground,
-                LevelGeometryKind.Backdrop => Palette.Backdrop,
-                _ => Palette.Wall,
-            };
+            var color = LevelGeometry.DefaultColor(kind);
             if (OptionalString(entry, at, "color") is { } hex && !Color.TryParseHex(hex, out color))
                 Fault($"{at}.color", $"expected a colour such as \"#9AA3AD\" but found the string \"{hex}\"");
             return new LevelGeometry(kind, name, position, size, rotation, color);
@@ -394,8 +398,9 @@ public static class LevelFileLoader
 
         private void Fault(string jsonPath, string reason)
         {
-            _faults++;
-            Log.Error($"Level file '{path}': {jsonPath}: {reason}.");
+            var fault = new LevelFault(jsonPath, reason);
+            _faults.Add(fault);
+            Log.Error($"Level file '{path}': {fault}.");
         }
     }
 }

@@ -1,0 +1,36 @@
+using Engine;
+using Pellory.Content;
+using Tessaro.Core;
+
+namespace Pellory.Editor;
+
+/// <summary>
+/// Starts the editor on a fresh host: the real preloader and game scenes over a level list of one
+/// entry, whose level scene is built from the level being edited each time it loads, and the
+/// editor's own scene beside them. The editor keeps its store apart from the player's (see
+/// <see cref="DataDirectory"/>), so play-tests never touch the game's progress.
+/// </summary>
+public static class EditorLauncher
+{
+    public const string LevelSceneName = "Editing";
+    public const string EditorSceneName = "Level Editor";
+
+    /// <summary>The editor's store and log folder inside the game's data folder.</summary>
+    public static string DataDirectory(string gameDataDirectory) => Path.Combine(gameDataDirectory, "editor");
+
+    public static void Start(LevelEditor session)
+    {
+        foreach (var key in GameLauncher.ProgressKeys)
+            KeyValueStore.DeleteKey(key);
+        KeyValueStore.SetInt(LevelTracker.LEVEL_STORE_KEY, 1);
+        KeyValueStore.Save();
+
+        LevelSceneData[] levels = [new LevelSceneData { SceneName = LevelSceneName }];
+        SceneManager.Register(0, GameScenes.PreloaderSceneName, _ => PreloaderSceneBuilder.Build());
+        SceneManager.Register(1, GameScenes.GameSceneName, _ => GameSceneBuilder.Build(levels));
+        SceneManager.Register(-1, LevelSceneName, _ => LevelSceneBuilder.Build(LevelSceneName, session.Level, 1));
+        SceneManager.Register(-1, EditorSceneName, _ => EditorSceneBuilder.Build(session));
+        SceneManager.LoadScene(0);
+        SceneManager.LoadSceneAsync(EditorSceneName);
+    }
+}

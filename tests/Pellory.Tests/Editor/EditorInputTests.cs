@@ -1,0 +1,145 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Engine;
+using Pellory.Editor;
+
+namespace Pellory.Tests.Editor;
+
+/// <summary>The editor driven as a user drives it: palette clicks, presses and drags on the level view, keys; the saved files read back as the game reads them.</summary>
+public class EditorInputTests
+{
+    // Level 9's stored path: up from the shooter and along under the shelf into the crate.
+    private static readonly Vector2[] s_level9Path = [new(-4f, 1.2f), new(-3f, 6f), new(-1f, 6f)];
+
+    [Fact]
+    public void PlaceMoveLinkUndoRedo_ThenWonPlaytestAndSave_WritesTheExpectedLevel_ThatWinsInAFreshProcess()
+    {
+        using var temp = new TempDirectory();
+        var levels = CopyShippedLevels(temp);
+        var original = File.ReadAllText(Path.Combine(levels, "Level9.json"));
+        using (var editor = EditorGame.Start(levels, 9, temp.Combine("data")))
+        {
+            editor.ClickButton("Coin");
+            editor.Click(EditorGame.OnScreen(new Vector2(0f, 3f)));
+            // Dropped off the grid; the grid puts it back on the quarter.
+            editor.Drag(EditorGame.OnScreen(new Vector2(0f, 3f)), EditorGame.OnScreen(new Vector2(-2.1f, 2.9f)));
+            editor.ClickButton("Coins +5");
+
+            editor.ClickButton("Ball");
+            editor.Click(EditorGame.OnScreen(new Vector2(4.5f, 3f)));
+            editor.Click(EditorGame.OnScreen(new Vector2(2.35f, 8.2f)));
+            Assert.Equal("Pin", editor.Session.NameOf(editor.Session.Selected!.Value));
+            editor.ClickButton("Link (L)");
+            editor.Click(EditorGame.OnScreen(new Vector2(4.5f, 3.1f)));
+            Assert.Equal(["Ball", "Block", "ObstacleBall 1"], Pin(editor.Session.Level).Links);
+
+            editor.Keys(Key.Z, Key.Control);
+            Assert.Equal(["Ball", "Block"], Pin(editor.Session.Level).Links);
+            editor.Keys(Key.Y, Key.Control);
+            Assert.Equal(["Ball", "Block", "ObstacleBall 1"], Pin(editor.Session.Level).Links);
+
+            // The layout changed, so its old solution proves nothing yet.
+            editor.Keys(Key.S, Key.Control);
+            Assert.Equal(original, File.ReadAllText(Path.Combine(levels, "Level9.json")));
+            Assert.Contains(editor.Session.Faults, f => f.JsonPath == "$.solution");
+
+            editor.StartPlaytest();
+            editor.DrawAndFire(s_level9Path);
+            Assert.True(editor.WaitForOutcome(LevelManager.LevelStateType.Won), "the play-test was not won");
+            editor.Keys(Key.K);
+            editor.Keys(Key.Tab);
+            editor.WaitUntilEditing();
+            editor.Keys(Key.S, Key.Control);
+            Assert.True(editor.Session.Faults.Count == 0, string.Join("; ", editor.Session.Faults));
+        }
+
+        var saved = JsonNode.Parse(File.ReadAllText(Path.Combine(levels, "Level9.json")))!;
+        var objects = saved["objects"]!.AsArray();
+        Assert.Equal(9, objects.Count);
+        AssertJson("""{"template": "Coin", "name": "Coin 1", "position": [-2, 3, 0], "coins": 25}""", objects[7]!);
+        AssertJson("""{"template": "ObstacleBall", "name": "ObstacleBall 1", "position": [4.5, 3, 0]}""", objects[8]!);
+        AssertJson("""["Ball", "Block", "ObstacleBall 1"]""", objects[4]!["links"]!);
+        var path = saved["solution"]![0]!["points"]!.AsArray().Select(p => new Vector2((float)p![0]!, (float)p[1]!)).ToList();
+        Assert.True(Vector2.Distance(path[0], s_level9Path[0]) < 0.05f && Vector2.Distance(path[^1], s_level9Path[^1]) < 0.05f, "the kept path does not run from the press to the release");
+        Assert.Equal(original, File.ReadAllText(Path.Combine(levels, "Level9.json" + LevelFolder.BackupSuffix)));
+
+        var (exit, output) = PlaySolutionsInNewProcess(levels);
+        Assert.True(exit == 0, output);
+        Assert.Contains("Level 9: won", output);
+    }
+
+    [Fact]
+    public void NewLevel_SavedOnlyAfterAWonPlaytest_JoinsTheLevelList()
+    {
+        using var temp = new TempDirectory();
+        var levels = CopyShippedLevels(temp);
+        using (var editor = EditorGame.Start(levels, 99, temp.Combine("data")))
+        {
+            Assert.Equal("Level13", editor.Session.SceneName);
+            editor.ClickButton("Shooter");
+            editor.Click(EditorGame.OnScreen(new Vector2(-3f, 0f)));
+            editor.ClickButton("Enemy");
+            editor.Click(EditorGame.OnScreen(new Vector2(3f, 0f)));
+            editor.Keys(Key.C);
+            editor.Click(EditorGame.OnScreen(new Vector2(-3f, 1f)));
+            editor.Keys(Key.C);
+            editor.Keys(Key.S, Key.Control);
+            Assert.False(File.Exists(Path.Combine(levels, "Level13.json")));
+
+            editor.StartPlaytest();
+            editor.DrawAndFire([new Vector2(-3f, 1.2f), new Vector2(0f, 1.1f), new Vector2(3.6f, 1f)]);
+            Assert.True(editor.WaitForOutcome(LevelManager.LevelStateType.Won), "the play-test was not won");
+            editor.Keys(Key.K);
+            editor.Keys(Key.Tab);
+            editor.WaitUntilEditing();
+            editor.Keys(Key.S, Key.Control);
+        }
+
+        var saved = JsonNode.Parse(File.ReadAllText(Path.Combine(levels, "Level13.json")))!;
+        AssertJson("""[{"template": "Shooter", "name": "Shooter 1", "position": [-3, 0, 0], "color": "Red"}, {"template": "Enemy", "name": "Enemy 1", "position": [3, 0, 0], "color": "Red"}]""", saved["objects"]!);
+        var list = JsonNode.Parse(File.ReadAllText(Path.Combine(levels, "levels.json")))!.AsArray();
+        Assert.Equal(13, list.Count);
+        Assert.Equal("Level13", (string)list[12]!["SceneName"]!);
+        var (exit, output) = PlaySolutionsInNewProcess(levels);
+        Assert.True(exit == 0, output);
+        Assert.Contains("13 of 13 levels won", output);
+    }
+
+    private static Pellory.Content.Templates.ObjectPlacement Pin(Pellory.Content.LevelFile level) => level.Objects.Single(o => o.Name == "Pin");
+
+    internal static string CopyShippedLevels(TempDirectory temp)
+    {
+        var levels = temp.Combine("levels");
+        Directory.CreateDirectory(levels);
+        foreach (var file in Directory.GetFiles(Pellory.Content.ContentPaths.LevelsDirectory))
+            File.Copy(file, Path.Combine(levels, Path.GetFileName(file)));
+        return levels;
+    }
+
+    // Objects compare by their fields whatever their order; numbers by value.
+    private static void AssertJson(string expected, JsonNode actual) =>
+        Assert.True(JsonNode.DeepEquals(Normalise(JsonNode.Parse(expected)), Normalise(actual)), $"expected {expected} but found {actual.ToJsonString()}");
+
+    private static JsonNode? Normalise(JsonNode? node) => node switch
+    {
+        JsonObject o => new JsonObject(o.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => KeyValuePair.Create(p.Key, Normalise(p.Value)))),
+        JsonArray a => new JsonArray([.. a.Select(Normalise)]),
+        JsonValue v when v.GetValueKind() == System.Text.Json.JsonValueKind.Number => JsonValue.Create(v.GetValue<double>()),
+        _ => node?.DeepClone(),
+    };
+
+    private static (int Exit, string Output) PlaySolutionsInNewProcess(string levels)
+    {
+        var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Pellory.dll"), "--play-solutions", "--levels-dir", levels])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        process.WaitForExit();
+        return (process.ExitCode, output.Result + errors.Result);
+    }
+}
