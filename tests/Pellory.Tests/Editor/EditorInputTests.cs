@@ -57,9 +57,9 @@ public class EditorInputTests
         var saved = JsonNode.Parse(File.ReadAllText(Path.Combine(levels, "Level9.json")))!;
         var objects = saved["objects"]!.AsArray();
         Assert.Equal(9, objects.Count);
-        AssertJson("""{"template": "Coin", "name": "Coin 1", "position": [-2, 3, 0], "coins": 25}""", objects[7]!);
-        AssertJson("""{"template": "ObstacleBall", "name": "ObstacleBall 1", "position": [4.5, 3, 0]}""", objects[8]!);
-        AssertJson("""["Ball", "Block", "ObstacleBall 1"]""", objects[4]!["links"]!);
+        JsonAssert.Equal("""{"template": "Coin", "name": "Coin 1", "position": [-2, 3, 0], "coins": 25}""", objects[7]!);
+        JsonAssert.Equal("""{"template": "ObstacleBall", "name": "ObstacleBall 1", "position": [4.5, 3, 0]}""", objects[8]!);
+        JsonAssert.Equal("""["Ball", "Block", "ObstacleBall 1"]""", objects[4]!["links"]!);
         var path = saved["solution"]![0]!["points"]!.AsArray().Select(p => new Vector2((float)p![0]!, (float)p[1]!)).ToList();
         Assert.True(Vector2.Distance(path[0], s_level9Path[0]) < 0.05f && Vector2.Distance(path[^1], s_level9Path[^1]) < 0.05f, "the kept path does not run from the press to the release");
         Assert.Equal(original, File.ReadAllText(Path.Combine(levels, "Level9.json" + LevelFolder.BackupSuffix)));
@@ -97,7 +97,7 @@ public class EditorInputTests
         }
 
         var saved = JsonNode.Parse(File.ReadAllText(Path.Combine(levels, "Level13.json")))!;
-        AssertJson("""[{"template": "Shooter", "name": "Shooter 1", "position": [-3, 0, 0], "color": "Red"}, {"template": "Enemy", "name": "Enemy 1", "position": [3, 0, 0], "color": "Red"}]""", saved["objects"]!);
+        JsonAssert.Equal("""[{"template": "Shooter", "name": "Shooter 1", "position": [-3, 0, 0], "color": "Red"}, {"template": "Enemy", "name": "Enemy 1", "position": [3, 0, 0], "color": "Red"}]""", saved["objects"]!);
         var list = JsonNode.Parse(File.ReadAllText(Path.Combine(levels, "levels.json")))!.AsArray();
         Assert.Equal(13, list.Count);
         Assert.Equal("Level13", (string)list[12]!["SceneName"]!);
@@ -116,18 +116,6 @@ public class EditorInputTests
             File.Copy(file, Path.Combine(levels, Path.GetFileName(file)));
         return levels;
     }
-
-    // Objects compare by their fields whatever their order; numbers by value.
-    private static void AssertJson(string expected, JsonNode actual) =>
-        Assert.True(JsonNode.DeepEquals(Normalise(JsonNode.Parse(expected)), Normalise(actual)), $"expected {expected} but found {actual.ToJsonString()}");
-
-    private static JsonNode? Normalise(JsonNode? node) => node switch
-    {
-        JsonObject o => new JsonObject(o.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => KeyValuePair.Create(p.Key, Normalise(p.Value)))),
-        JsonArray a => new JsonArray([.. a.Select(Normalise)]),
-        JsonValue v when v.GetValueKind() == System.Text.Json.JsonValueKind.Number => JsonValue.Create(v.GetValue<double>()),
-        _ => node?.DeepClone(),
-    };
 
     private static (int Exit, string Output) PlaySolutionsInNewProcess(string levels)
     {
