@@ -16,11 +16,18 @@ internal sealed record CommandLine
     public string? Example { get; init; }
     public bool Development { get; init; }
     public bool StartupTime { get; init; }
-    public int? Edit { get; init; }
+    public string? Solve { get; init; }
+    public double Seconds { get; init; } = 10;
+    public int? Jobs { get; init; }
+    public int Seed { get; init; } = 1;
+    public bool Write { get; init; }
     public string? LevelsDirectory { get; init; }
+    public bool CheckLevels { get; init; }
+    public bool SolveWorker { get; init; }
+    public int? Edit { get; init; }
 
     public const string Usage =
-        "usage: Pellory [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--reset-progress] [--play-solutions] [--example cube|generation] [--dev] [--startup-time] [--edit N] [--levels-dir DIR]";
+        "usage: Pellory [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--reset-progress] [--play-solutions] [--check-levels] [--solve N|all [--seconds S] [--jobs K] [--seed N] [--write]] [--levels-dir DIR] [--edit N] [--example cube|generation] [--dev] [--startup-time]";
 
     /// <summary>Parses the arguments; on a mistake returns null and a one-line reason.</summary>
     public static (CommandLine? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -37,6 +44,39 @@ internal sealed record CommandLine
                 case "--play-solutions": options = options with { PlaySolutions = true }; break;
                 case "--dev": options = options with { Development = true }; break;
                 case "--startup-time": options = options with { StartupTime = true }; break;
+                case "--write": options = options with { Write = true }; break;
+                case "--check-levels": options = options with { CheckLevels = true }; break;
+                case Solver.WorkerPool.WorkerFlag: options = options with { SolveWorker = true }; break;
+                case "--solve":
+                    if (Value() is not { } which || (which != "all" && PositiveInt(which) is null))
+                        return (null, "--solve needs a level number or all");
+                    options = options with { Solve = which };
+                    break;
+                case "--seconds":
+                    if (!double.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || !(seconds > 0 && seconds <= 86400))
+                        return (null, "--seconds needs a number of seconds above 0");
+                    options = options with { Seconds = seconds };
+                    break;
+                case "--jobs":
+                    if (PositiveInt(Value()) is not { } jobs)
+                        return (null, "--jobs needs a positive whole number");
+                    options = options with { Jobs = jobs };
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                        return (null, "--seed needs a whole number");
+                    options = options with { Seed = seed };
+                    break;
+                case "--levels-dir":
+                    if (Value() is not { Length: > 0 } levels)
+                        return (null, "--levels-dir needs a folder");
+                    options = options with { LevelsDirectory = levels };
+                    break;
+                case "--edit":
+                    if (PositiveInt(Value()) is not { } edit)
+                        return (null, "--edit needs a positive whole number (a level past the end of the list starts a new one)");
+                    options = options with { Edit = edit };
+                    break;
                 case "--frames":
                     if (PositiveInt(Value()) is not { } frames)
                         return (null, "--frames needs a positive whole number");
@@ -46,16 +86,6 @@ internal sealed record CommandLine
                     if (PositiveInt(Value()) is not { } level)
                         return (null, "--level needs a positive whole number");
                     options = options with { Level = level };
-                    break;
-                case "--edit":
-                    if (PositiveInt(Value()) is not { } edit)
-                        return (null, "--edit needs a positive whole number (a level past the end of the list starts a new one)");
-                    options = options with { Edit = edit };
-                    break;
-                case "--levels-dir":
-                    if (Value() is not { Length: > 0 } levels)
-                        return (null, "--levels-dir needs a folder");
-                    options = options with { LevelsDirectory = levels };
                     break;
                 case "--screenshot":
                     if (Value() is not { Length: > 0 } file)

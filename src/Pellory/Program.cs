@@ -4,6 +4,7 @@ using Engine.Backends.Raylib;
 using Pellory.Content;
 using Pellory.Content.Examples;
 using Pellory.Editor;
+using Pellory.Solver;
 using Tessaro.Core;
 
 namespace Pellory;
@@ -21,20 +22,31 @@ internal static class Program
             return 64;
         }
 
-        var levelsDirectory = options.LevelsDirectory is { } levels ? Path.GetFullPath(levels) : null;
+        if (options.SolveWorker)
+        {
+            // The answers own standard output; anything else the game prints goes to the error stream.
+            var answers = Console.Out;
+            Console.SetOut(Console.Error);
+            return SolverWorker.Run(Console.In, answers, Path.GetFullPath(options.LevelsDirectory ?? ContentPaths.LevelsDirectory));
+        }
+        if (options.Solve is not null)
+            return SolveCommand.Solve(new SolveCommand.Options(options.Solve, options.Seconds, options.Jobs ?? SolveCommand.DefaultJobs, options.Seed, options.Write, options.LevelsDirectory), Console.Out);
+        if (options.CheckLevels)
+            return SolveCommand.Check(options.LevelsDirectory, options.Jobs ?? SolveCommand.DefaultJobs, Console.Out);
         if (options.PlaySolutions)
-            return SolutionRunner.PlayAll(Console.Out, levelsDirectory);
+            return SolutionRunner.PlayAll(Console.Out, options.LevelsDirectory);
 
         var dataDirectory = Path.GetFullPath(options.DataDirectory ?? DataDirectory.DefaultDataDirectory());
         if (options.Example is not null)
             dataDirectory = ExampleScenes.DataDirectory(dataDirectory);
+        var levelsDirectory = options.LevelsDirectory is { } levels ? Path.GetFullPath(levels) : null;
         var folder = new LevelFolder(levelsDirectory ?? ContentPaths.LevelsDirectory);
         if (options.Edit is { } edit)
         {
             dataDirectory = EditorLauncher.DataDirectory(dataDirectory);
-            if (!LevelFolder.IsValidSceneName(folder.SceneFor(edit).SceneName))
+            if (folder.SceneFor(edit).SceneName is var scene && !LevelFolder.IsValidSceneName(scene))
             {
-                Console.Error.WriteLine($"Pellory: level {edit} is listed as '{folder.SceneFor(edit).SceneName}', which the editor cannot write (letters, digits, '_' and '-' only)");
+                Console.Error.WriteLine($"Pellory: level {edit} is listed as '{scene}', which the editor cannot write (letters, digits, '_' and '-' only)");
                 return 64;
             }
         }

@@ -8,7 +8,10 @@ namespace Pellory.Content;
 /// on each shooter's first point, drags through the path in screen pixels (from the main camera), a
 /// release, then a click in the middle of the shot button's screen rectangle; then it waits for the
 /// outcome. Added to a host as a system; pointer events go out through the given sink at the end of a
-/// frame, so they reach the next frame's input step, as a finger's would.
+/// frame, so they reach the next frame's input step, as a finger's would. Given a volley of its own it
+/// plays that instead of the stored one; with an early verdict it ends when the last enemy dies or the
+/// volley ends with enemies left, without waiting for the win or loss delays (the stars are already
+/// fixed then, since the whole volley's length is spent at the shot).
 /// </summary>
 public sealed class SolutionPlayer : IEngineSystem
 {
@@ -23,6 +26,8 @@ public sealed class SolutionPlayer : IEngineSystem
 
     private readonly int _levelNumber;
     private readonly Action<PointerEvent> _send;
+    private readonly IReadOnlyList<LevelSolutionPath>? _volley;
+    private readonly bool _earlyVerdict;
     private readonly Queue<Func<PointerEvent?>> _script = new();
     private Phase _phase = Phase.Loading;
     private int _frames;
@@ -30,12 +35,15 @@ public sealed class SolutionPlayer : IEngineSystem
     private LevelSceneInfo? _level;
     private PlayersController? _players;
     private LevelManager? _levelManager;
+    private EnemiesManager? _enemies;
 
-    /// <summary><paramref name="level"/> names the level in the result; <paramref name="send"/> delivers each pointer event to the host's input.</summary>
-    public SolutionPlayer(int level, Action<PointerEvent> send)
+    /// <summary><paramref name="level"/> names the level in the result; <paramref name="send"/> delivers each pointer event to the host's input; <paramref name="volley"/> replaces the stored solution.</summary>
+    public SolutionPlayer(int level, Action<PointerEvent> send, IReadOnlyList<LevelSolutionPath>? volley = null, bool earlyVerdict = false)
     {
         _levelNumber = level;
         _send = send;
+        _volley = volley;
+        _earlyVerdict = earlyVerdict;
     }
 
     public enum Phase
@@ -71,19 +79,21 @@ public sealed class SolutionPlayer : IEngineSystem
         {
             _levelManager = SceneObjects.FindFirstObjectByType<LevelManager>();
             _players = _level!.GameObject.GetComponentInChildren<PlayersController>();
-            if (_players is null || _levelManager is null)
+            _enemies = _level.GameObject.GetComponentInChildren<EnemiesManager>();
+            if (_players is null || _levelManager is null || _enemies is null)
             {
                 Finish(false, "the level has no players controller");
                 return;
             }
-            if (_level.File.Solution.Count == 0)
+            var volley = _volley ?? _level.File.Solution;
+            if (volley.Count == 0)
             {
                 Finish(false, "the level file has no solution");
                 return;
             }
             for (var i = 0; i < SettleFrames; i++)
                 _script.Enqueue(() => null);
-            foreach (var path in _level.File.Solution)
+            foreach (var path in volley)
                 Script(path);
             _script.Enqueue(() => ShotButton(PointerPhase.Began));
             _script.Enqueue(() => ShotButton(PointerPhase.Ended));
@@ -117,6 +127,15 @@ public sealed class SolutionPlayer : IEngineSystem
 
     private void Judge()
     {
+        if (_earlyVerdict)
+        {
+            if (_enemies!.Enemies.Count == 0)
+                Finish(true, null);
+            else if (_players!.Players.All(p => p.IsShotComplete))
+                Finish(false, "the volley ended with enemies left");
+            if (_phase == Phase.Done)
+                return;
+        }
         switch (_levelManager!.LevelState)
         {
             case LevelManager.LevelStateType.Won: Finish(true, null); break;
@@ -138,7 +157,8 @@ public sealed class SolutionPlayer : IEngineSystem
             _players?.CurrentLenght() ?? 0f,
             _players?.MaxLenght ?? 0f,
             Time.Elapsed,
-            failure);
+            failure,
+            _enemies?.Enemies.Count ?? 0);
         _phase = Phase.Done;
     }
 

@@ -15,20 +15,20 @@ public static class SolutionRunner
     // Start-up, drawing and flight of the longest level take well under this.
     private const int MaxFrames = 60 * 60;
 
-    /// <summary>Plays level <paramref name="level"/> (from 1) of the shipped list, or of <paramref name="levelsDirectory"/>, on a new host.</summary>
-    public static SolutionResult Play(int level, string? levelsDirectory = null)
+    /// <summary>Plays level <paramref name="level"/> (from 1) of the shipped list, or of <paramref name="levelsDirectory"/>, on a new host: its stored solution, or <paramref name="volley"/>; see <see cref="SolutionPlayer"/> for <paramref name="earlyVerdict"/>.</summary>
+    public static SolutionResult Play(int level, string? levelsDirectory = null, IReadOnlyList<LevelSolutionPath>? volley = null, bool earlyVerdict = false)
     {
         GameStatics.Install();
         using var host = EngineHost.CreateHeadless();
-        var player = Start(host, level, levelsDirectory);
+        var player = Start(host, level, levelsDirectory, volley, earlyVerdict);
         host.StepUntil(() => player.Result is not null, MaxFrames, FrameSeconds);
         return player.Result ?? new SolutionResult(level, "", false, 0, 0f, 0f, Time.Elapsed, $"no outcome within {MaxFrames} frames");
     }
 
     /// <summary>Starts the game at <paramref name="level"/> on a fresh headless host with a <see cref="SolutionPlayer"/> feeding its pointer; step the host to play.</summary>
-    public static SolutionPlayer Start(EngineHost host, int level, string? levelsDirectory = null)
+    public static SolutionPlayer Start(EngineHost host, int level, string? levelsDirectory = null, IReadOnlyList<LevelSolutionPath>? volley = null, bool earlyVerdict = false)
     {
-        var player = new SolutionPlayer(level, e => Send(host.Pointer, e));
+        var player = new SolutionPlayer(level, e => Send(host.Pointer, e), volley, earlyVerdict);
         host.AddSystem(player);
         GameLauncher.Start(level, resetProgress: true, levelsDirectory: levelsDirectory);
         return player;

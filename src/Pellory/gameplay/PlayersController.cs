@@ -89,12 +89,21 @@ public class PlayersController : Behaviour, IEventReciever
         return new Vector3(point.X, point.Y, 0f);
     }
 
+    /// <summary>Stars a hinted level can still earn.</summary>
+    public const int HintedMaxStars = 2;
+
+    /// <summary>True once the player asked for a hint in this level; its win earns at most <see cref="HintedMaxStars"/>.</summary>
+    public bool IsHintUsed { get; private set; }
+
+    public void MarkHintUsed() => IsHintUsed = true;
+
     public int CalculateStars()
     {
         var p = 100f - CurrentLenght() / _maxLenght * 100f;
         if (float.IsNaN(p))
             return 1;
-        return p >= 50f ? 3 : p >= 25f ? 2 : 1;
+        var stars = p >= 50f ? 3 : p >= 25f ? 2 : 1;
+        return IsHintUsed ? Math.Min(stars, HintedMaxStars) : stars;
     }
 
     public void OnBeginDrag(PointerEventData eventData)

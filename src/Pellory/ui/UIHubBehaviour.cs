@@ -5,7 +5,7 @@ using Engine;
 /// <summary>
 /// The in-level heads-up display: the coin balance, the shot button, the path length used and the
 /// level's budget, and the stars panel. It owns no game rules. Space presses the shot button while
-/// it can be pressed.
+/// it can be pressed; H asks for a hint, as the hint button does.
 /// </summary>
 public class UIHubBehaviour : Behaviour
 {
@@ -17,6 +17,7 @@ public class UIHubBehaviour : Behaviour
     internal Label? _currentLenghtText;
     internal Label? _maxLengthText;
     internal StarsPanel _starsPanel = null!;
+    internal RectTransform? _hintButton;
 
     // The budget bar under the two length labels; optional, so the display works without it.
     internal Image? _lenghtBar;
@@ -32,6 +33,9 @@ public class UIHubBehaviour : Behaviour
     private float _shownMaxLenght;
 
     public event Action? OnShotButtonClicked;
+
+    /// <summary>Raised by the hint button and by H while a level is being played or waits for its first touch.</summary>
+    public event Action? OnHintButtonClicked;
 
     public StarsPanel StarsPanel => _starsPanel;
 
@@ -92,6 +96,12 @@ public class UIHubBehaviour : Behaviour
 
     public void OnShotButtonClick() => OnShotButtonClicked?.Invoke();
 
+    public void OnHintButtonClick()
+    {
+        if (_levelManager.LevelState is LevelManager.LevelStateType.Playing or LevelManager.LevelStateType.NotPlaying)
+            OnHintButtonClicked?.Invoke();
+    }
+
     public void ChangeShotButtonActive(bool active)
     {
         if (_shootButtonGroup is not { } group)
@@ -123,6 +133,8 @@ public class UIHubBehaviour : Behaviour
     {
         if (Input.GetKeyDown(Key.Space) && _shootButtonGroup is { Interactable: true })
             OnShotButtonClick();
+        if (Input.GetKeyDown(Key.H))
+            OnHintButtonClick();
     }
 
     // The display is built by content code; a display without some label still runs.

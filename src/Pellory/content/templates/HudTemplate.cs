@@ -5,8 +5,8 @@ namespace Pellory.Content.Templates;
 
 /// <summary>
 /// Builds the heads-up display under a canvas: the coin counter at the top right, the path budget
-/// as "used / budget" over a bar, the orange "FIRE" shot button at the bottom, and the stars panel.
-/// The shot button starts hidden.
+/// as "used / budget" over a bar, the orange "FIRE" shot button at the bottom, the hint button at the
+/// top right under the coins, with the ghost it shows, and the stars panel. The shot button starts hidden.
 /// </summary>
 public static class HudTemplate
 {
@@ -48,8 +48,30 @@ public static class HudTemplate
         UiFactory.Label("Label", shot, "FIRE", 80f, TextAlignment.MiddleCenter, Font.Bold);
         hud._shootButtonGroup = group;
 
+        BuildHint(root, hud);
         hud._starsPanel = BuildStars(root);
         return hud;
+    }
+
+    // The ghost lies under the buttons, so its dots never cover what the player presses.
+    private static void BuildHint(RectTransform root, UIHubBehaviour hud)
+    {
+        var area = UiFactory.Rect("Hint ghost", root, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        UiFactory.Stretch(area);
+        area.SetAsFirstSibling();
+        var ghost = area.GameObject.AddComponent<HintGhost>();
+        ghost._hud = hud;
+        ghost._area = area;
+
+        // Clear of the start prompt and the shot button at the bottom, and of the budget bar in the middle.
+        var rect = UiFactory.Rect("Hint button", root, new Vector2(1f, 1f), new Vector2(-30f, -165f), new Vector2(200f, 120f), new Vector2(1f, 1f));
+        UiFactory.Image(rect, new Color(1f, 1f, 1f, 0.85f), 36f, raycastTarget: true);
+        rect.GameObject.AddComponent<Button>().OnClick.AddListener(hud.OnHintButtonClick);
+        var title = UiFactory.Rect("Title box", rect, new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(200f, 62f), new Vector2(0.5f, 1f));
+        UiFactory.Label("Title", title, "HINT", 52f, TextAlignment.MiddleCenter, Font.Bold, Palette.Outline);
+        var note = UiFactory.Rect("Note box", rect, new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(200f, 42f), new Vector2(0.5f, 0f));
+        UiFactory.Label("Note", note, "max 2 stars", 30f, TextAlignment.MiddleCenter, Font.Regular, Palette.Outline);
+        hud._hintButton = rect;
     }
 
     private static StarsPanel BuildStars(RectTransform root)

@@ -1,0 +1,57 @@
+using System.Numerics;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Pellory.Content;
+
+namespace Pellory.Solver;
+
+/// <summary>
+/// The lines between the solver and its worker processes: a request names the level, the volley and
+/// whether to stop at the verdict; the answer is the played result. One JSON object per line.
+/// </summary>
+public static class VolleyJson
+{
+    public sealed record Request(
+        [property: JsonPropertyName("level")] int Level,
+        [property: JsonPropertyName("early")] bool EarlyVerdict,
+        [property: JsonPropertyName("paths")] IReadOnlyList<PathLine> Paths);
+
+    public sealed record PathLine(
+        [property: JsonPropertyName("shooter")] int Shooter,
+        [property: JsonPropertyName("points")] IReadOnlyList<float[]> Points);
+
+    public static string Write(int level, IReadOnlyList<LevelSolutionPath> volley, bool earlyVerdict) =>
+        JsonSerializer.Serialize(new Request(level, earlyVerdict,
+            volley.Select(p => new PathLine(p.Shooter, p.Points.Select(v => new[] { v.X, v.Y }).ToList())).ToList()));
+
+    /// <summary>The request on <paramref name="line"/>, or null with the reason when it is not one.</summary>
+    public static (Request? Request, IReadOnlyList<LevelSolutionPath> Volley, string? Error) ReadRequest(string line)
+    {
+        try
+        {
+            var request = JsonSerializer.Deserialize<Request>(line);
+            if (request?.Paths is null || request.Paths.Any(p => p.Points is null || p.Points.Count < 2 || p.Points.Any(v => v is not { Length: 2 })))
+                return (null, [], "expected {\"level\": N, \"early\": bool, \"paths\": [{\"shooter\": i, \"points\": [[x, y], ...]}]} with two points or more per path");
+            var volley = request.Paths.Select(p => new LevelSolutionPath(p.Shooter, p.Points.Select(v => new Vector2(v[0], v[1])).ToList())).ToList();
+            return (request, volley, null);
+        }
+        catch (JsonException e)
+        {
+            return (null, [], $"not valid JSON ({e.Message})");
+        }
+    }
+
+    public static string WriteResult(SolutionResult result) => JsonSerializer.Serialize(result);
+
+    public static SolutionResult? ReadResult(string line)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<SolutionResult>(line);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+}
