@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine;
 using Pellory.Content;
 using Pellory.Content.Templates;
+using Pellory.Solver;
 using Tessaro.Core;
 
 namespace Pellory.Editor;
@@ -31,6 +32,9 @@ internal sealed class EditorBehaviour : Behaviour
 
     private readonly PlaytestRecorder _recorder = new();
     private readonly List<Label> _markerLabels = [];
+    internal readonly EditorSolver _solver = new();
+    private LevelFile? _solving;
+    private IReadOnlyList<LevelSolutionPath>? _solved;
     private string? _armedTemplate;
     private LevelGeometryKind? _armedGeometry;
     private bool _linking;
@@ -64,6 +68,7 @@ internal sealed class EditorBehaviour : Behaviour
         Time.Scale = 0f;
         if (_viewStale)
             RebuildView();
+        TakeSolverResult();
         ReadKeys();
     }
 
@@ -156,6 +161,8 @@ internal sealed class EditorBehaviour : Behaviour
             StartPlaytest();
             return;
         }
+        if (Input.GetKeyDown(Key.K))
+            KeepSolved();
         if (_editor.Selected is not { } item)
             return;
         if (Input.GetKeyDown(Key.Delete) || Input.GetKeyDown(Key.Backspace))
@@ -250,6 +257,52 @@ internal sealed class EditorBehaviour : Behaviour
             return;
         _editor.KeepSolution(paths);
         _playBanner.Text = $"Kept {paths.Count} path(s) as the solution. Tab: back to the editor";
+    }
+
+    // ---- the solver ----
+
+    internal void Solve()
+    {
+        var level = _editor.Level;
+        if (!level.Objects.Any(o => o.Template == TemplateNames.Shooter) || !level.Objects.Any(o => o.Template == TemplateNames.Enemy))
+            _editor.Tell("nothing to solve: the level needs a shooter and an enemy");
+        else if (_solver.IsRunning)
+            _editor.Tell("the solver is still running");
+        else
+        {
+            _solving = level;
+            _solved = null;
+            _solver.Start(level);
+            _editor.Tell($"solving for up to {_solver.Seconds:0} s...");
+        }
+        Refresh();
+    }
+
+    private void TakeSolverResult()
+    {
+        if (_solver.TakeResult() is not { } report)
+            return;
+        if (report.Best is { Result.Won: true } best)
+        {
+            _solved = best.Volley;
+            _editor.Tell($"solver: {SolveReport.Outcome(best.Result)}; K keeps its {best.Volley.Count} path(s) as the solution");
+        }
+        else
+            _editor.Tell($"solver: no win found in {report.Seconds:0} s ({report.Played} volleys played)");
+        Refresh();
+    }
+
+    // The solver's win counts only for the layout it searched.
+    private void KeepSolved()
+    {
+        if (_solved is null || _solving is null)
+            return;
+        if (LevelEdits.SameLayout(_solving, _editor.Level))
+            _editor.KeepSolution(_solved);
+        else
+            _editor.Tell("the level changed while the solver ran; solve it again");
+        _solved = null;
+        Refresh();
     }
 
     // ---- play-test ----

@@ -50,6 +50,7 @@ internal static class EditorPanels
         Add(palette, row++, "Redo", () => editor.Run(session.Redo));
         Add(palette, row++, "Save", editor.Save);
         Add(palette, row++, "Play (Tab)", editor.StartPlaytest);
+        Add(palette, row++, "Solve", editor.Solve);
     }
 
     private static void BuildSelection(EditorBehaviour editor, RectTransform panel, EditorItem item, bool linking)

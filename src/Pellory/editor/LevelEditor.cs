@@ -50,6 +50,9 @@ public sealed class LevelEditor
     /// <summary>True when the stored solution won the level as it is laid out now.</summary>
     public bool SolutionProven => Level.Solution.Count > 0 && _proven.Any(p => LevelEdits.SameLayout(p, Level) && LevelEdits.SameSolution(p, Level));
 
+    /// <summary>Shows a line in the status bar without changing the level.</summary>
+    public void Tell(string status) => Status = status;
+
     public void Apply(LevelFile next, string status)
     {
         History.Apply(next);

@@ -106,6 +106,35 @@ public class EditorInputTests
         Assert.Contains("13 of 13 levels won", output);
     }
 
+    [Fact]
+    public void Solve_OnTheLevelBeingEdited_GivesAWinTheEditorKeepsAndSaves()
+    {
+        using var temp = new TempDirectory();
+        var levels = CopyShippedLevels(temp);
+        using (var editor = EditorGame.Start(levels, 13, temp.Combine("data")))
+        {
+            editor.ClickButton("Shooter");
+            editor.Click(EditorGame.OnScreen(new Vector2(-3.5f, 0f)));
+            editor.ClickButton("Enemy");
+            editor.Click(EditorGame.OnScreen(new Vector2(3f, 0f)));
+            editor.Behaviour._solver.Seconds = 0.5;
+            editor.ClickButton("Solve");
+            var clock = Stopwatch.StartNew();
+            while (!editor.Session.Status.StartsWith("solver:", StringComparison.Ordinal) && clock.Elapsed < TimeSpan.FromSeconds(60))
+            {
+                editor.Steps(1);
+                Thread.Sleep(10);
+            }
+            Assert.StartsWith("solver: won", editor.Session.Status);
+            editor.Keys(Key.K);
+            editor.Keys(Key.S, Key.Control);
+            Assert.Equal("saved Level13.json", editor.Session.Status);
+        }
+        Assert.False(Directory.Exists(Path.Combine(levels, "solver-level")), "the solver's scratch copy belongs in the data folder");
+        var (exit, output) = PlaySolutionsInNewProcess(levels);
+        Assert.True(exit == 0, output);
+    }
+
     private static Pellory.Content.Templates.ObjectPlacement Pin(Pellory.Content.LevelFile level) => level.Objects.Single(o => o.Name == "Pin");
 
     internal static string CopyShippedLevels(TempDirectory temp)
