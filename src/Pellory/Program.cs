@@ -35,12 +35,17 @@ internal static class Program
             return SolveCommand.Check(options.LevelsDirectory, options.Jobs ?? SolveCommand.DefaultJobs, Console.Out);
         if (options.PlaySolutions)
             return SolutionRunner.PlayAll(Console.Out, options.LevelsDirectory);
+        return Play(options);
+    }
 
+    // The game, an example or the editor; the development build's Edit button ends the game and opens the editor here.
+    private static int Play(CommandLine options)
+    {
         var dataDirectory = Path.GetFullPath(options.DataDirectory ?? DataDirectory.DefaultDataDirectory());
         if (options.Example is not null)
             dataDirectory = ExampleScenes.DataDirectory(dataDirectory);
         var levelsDirectory = options.LevelsDirectory is { } levels ? Path.GetFullPath(levels) : null;
-        var folder = new LevelFolder(levelsDirectory ?? ContentPaths.LevelsDirectory);
+        var folder = new LevelFolder(levelsDirectory ?? EditedLevels());
         if (options.Edit is { } edit)
         {
             dataDirectory = EditorLauncher.DataDirectory(dataDirectory);
@@ -64,9 +69,10 @@ internal static class Program
                 GameLauncher.Start(options.Level, options.ResetProgress, levelsDirectory);
         }
 
+        int exit;
         if (!options.Headless)
         {
-            return WindowHost.Run(new WindowOptions
+            exit = WindowHost.Run(new WindowOptions
             {
                 Title = "Pellory",
                 Width = 540,
@@ -80,12 +86,20 @@ internal static class Program
                 Start(host);
             });
         }
-
-        using var host = EngineHost.CreateHeadless(dataDirectory);
-        Start(host);
-        host.StepFrames(options.Frames ?? 60);
-        return 0;
+        else
+        {
+            using var host = EngineHost.CreateHeadless(dataDirectory);
+            Start(host);
+            host.StepFrames(options.Frames ?? 60);
+            exit = 0;
+        }
+        // Read before the next host resets the game's statics.
+        return options.Edit is null && EditorLauncher.RequestedLevel is { } requested ? Play(options with { Edit = requested }) : exit;
     }
+
+    // As the solver's --write: the source tree's levels when run from it, since the copy beside the binaries is rebuilt from them.
+    private static string EditedLevels() =>
+        File.Exists(Path.Combine("content", "levels", "levels.json")) ? Path.GetFullPath(Path.Combine("content", "levels")) : ContentPaths.LevelsDirectory;
 
     // The app host's real clock: the start-up budget counts from the moment the OS started the process.
     private static TimeSpan SinceProcessStart() => DateTime.Now - Process.GetCurrentProcess().StartTime;

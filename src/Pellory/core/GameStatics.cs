@@ -30,6 +30,7 @@ public static class GameStatics
         LevelProgressPanel.IsDevelopmentBuild = false;
         EffectsManager._cameraShake = null;
         GameplayContent.Reset();
+        Pellory.Editor.EditorLauncher.RequestedLevel = null;
         foreach (var reset in s_perTypeResets)
             reset();
     }

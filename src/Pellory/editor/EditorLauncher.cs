@@ -18,6 +18,16 @@ public static class EditorLauncher
     /// <summary>The editor's store and log folder inside the game's data folder.</summary>
     public static string DataDirectory(string gameDataDirectory) => Path.Combine(gameDataDirectory, "editor");
 
+    /// <summary>The level the development build's Edit button asked to edit; the program opens the editor on it once the game has quit.</summary>
+    public static int? RequestedLevel { get; internal set; }
+
+    /// <summary>Ends the game so that the program can open the editor on <paramref name="level"/> in its own host and store.</summary>
+    public static void RequestEdit(int level)
+    {
+        RequestedLevel = level;
+        EngineHost.Current?.RequestQuit();
+    }
+
     public static void Start(LevelEditor session)
     {
         foreach (var key in GameLauncher.ProgressKeys)

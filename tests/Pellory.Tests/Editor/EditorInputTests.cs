@@ -135,6 +135,22 @@ public class EditorInputTests
         Assert.True(exit == 0, output);
     }
 
+    [Fact]
+    public void DevelopmentBuild_EditButton_EndsTheGameAskingToEditTheLevelBeingPlayed()
+    {
+        using var game = RealGame.Start(beforeStart: () =>
+        {
+            Tessaro.Core.LevelProgressPanel.IsDevelopmentBuild = true;
+            KeyValueStore.SetInt(Tessaro.Core.LevelTracker.LEVEL_STORE_KEY, 4);
+        }).WaitUntilReady();
+        var edit = SceneObjects.FindObjectsByType<Button>().Single(b => b.Name == "Edit level (debug)");
+
+        game.Tap(((RectTransform)edit.Transform).ScreenRect.Center);
+
+        Assert.Equal(4, EditorLauncher.RequestedLevel);
+        Assert.True(game.Host.QuitRequested);
+    }
+
     private static Pellory.Content.Templates.ObjectPlacement Pin(Pellory.Content.LevelFile level) => level.Objects.Single(o => o.Name == "Pin");
 
     internal static string CopyShippedLevels(TempDirectory temp)
