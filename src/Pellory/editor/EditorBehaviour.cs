@@ -256,7 +256,7 @@ internal sealed class EditorBehaviour : Behaviour
         if (paths.Count == 0)
             return;
         _editor.KeepSolution(paths);
-        _playBanner.Text = $"Kept {paths.Count} path(s) as the solution. Tab: back to the editor";
+        _playBanner.Text = $"Kept {paths.Count} path(s) as the solution. Tab edits";
     }
 
     // ---- the solver ----
@@ -321,7 +321,7 @@ internal sealed class EditorBehaviour : Behaviour
         _editGroup.Alpha = 0f;
         _editGroup.BlocksRaycasts = false;
         _playBanner.GameObject.SetActive(true);
-        _playBanner.Text = "Play-test. Tab: back to the editor";
+        _playBanner.Text = "Play-test. Tab edits";
         ReloadThroughGame(levelManager);
     }
 
@@ -347,7 +347,7 @@ internal sealed class EditorBehaviour : Behaviour
         }
         var won = LevelManager?.LevelState == LevelManager.LevelStateType.Won;
         if (won && !_playBanner.Text.StartsWith("Kept", StringComparison.Ordinal))
-            _playBanner.Text = "Won! K: keep the drawn paths as the solution. Tab: back to the editor";
+            _playBanner.Text = "Won! K keeps these paths as the solution. Tab edits";
         if (won && Input.GetKeyDown(Key.K))
             KeepSolution();
     }
@@ -410,9 +410,11 @@ internal sealed class EditorBehaviour : Behaviour
     internal void Refresh()
     {
         EditorPanels.Build(this, _palette, _panel, _armedTemplate, _armedGeometry, _linking);
-        var faults = _editor.Faults.Count > 0 ? $" ({string.Join("; ", _editor.Faults.Select(f => f.ToString()))})" : "";
+        // Faults of an object or a box stand beside it; the others are listed here.
+        var elsewhere = _editor.Faults.Where(f => !f.JsonPath.StartsWith("$.objects[", StringComparison.Ordinal) && !f.JsonPath.StartsWith("$.geometry[", StringComparison.Ordinal));
+        var faults = string.Concat(elsewhere.Select(f => $" · {f}"));
         var proven = _editor.SolutionProven ? "solution won" : "solution needs a play-test";
-        _status.Text = $"{_editor.SceneName}: {_editor.Level.Name} · {proven} · {_editor.Status}{faults}";
+        _status.Text = $"{_editor.SceneName} · {proven} · {_editor.Status}{faults}";
         _status.Color = _editor.Faults.Count > 0 ? EditorUi.FaultColor : Color.White;
     }
 
@@ -445,7 +447,7 @@ internal sealed class EditorBehaviour : Behaviour
         var world = LevelEdits.PositionOf(_editor.Level, item);
         if (_dragged == item)
             world = new Vector3(_dragTo, world.Z);
-        var screen = camera.WorldToScreenPoint(world + new Vector3(0f, item.Kind == EditorItemKind.Object ? 2.1f : 0f, 0f));
+        var screen = camera.WorldToScreenPoint(world + new Vector3(0f, MarkerHeight(item), 0f));
         if (screen.Z <= 0f)
             return;
         if (used == _markerLabels.Count)
@@ -456,6 +458,12 @@ internal sealed class EditorBehaviour : Behaviour
         label.Text = text;
         label.Color = color;
     }
+
+    // Above a figure's class marker, just above a prop, at a box's centre.
+    private float MarkerHeight(EditorItem item) =>
+        item.Kind == EditorItemKind.Geometry ? 0f
+        : _editor.Level.Objects[item.Index].Template is TemplateNames.Shooter or TemplateNames.Enemy ? 2.3f
+        : 0.8f;
 
     internal static string Format(float value) => value.ToString("0.##", CultureInfo.InvariantCulture);
 }

@@ -78,7 +78,7 @@ internal static class EditorPanels
                 foreach (var piece in s_armour)
                 {
                     var p = piece;
-                    Add(panel, slot++, p, () => editor.Run(() => session.Apply(LevelEdits.ToggleArmour(session.Level, i, p), $"{p} changed")), o.Armour.Contains(p));
+                    Add(panel, slot++, p.Replace("Left", " L").Replace("Right", " R"), () => editor.Run(() => session.Apply(LevelEdits.ToggleArmour(session.Level, i, p), $"{p} changed")), o.Armour.Contains(p));
                 }
             }
             if (o.Template is TemplateNames.Crate or TemplateNames.Releaser)

@@ -31,7 +31,7 @@ internal static class EditorSceneBuilder
         editor._status = UiFactory.Text(status, "", 24f, Font.Bold);
         editor._status.Alignment = TextAlignment.MiddleLeft;
 
-        editor._playBanner = UiFactory.Text(UiFactory.Placed(canvas, "Play-test Banner", new Vector2(0.5f, 1f), new Vector2(0f, -260f), new Vector2(1040f, 90f)), "", 36f, Font.Bold);
+        editor._playBanner = UiFactory.Text(UiFactory.Placed(canvas, "Play-test Banner", new Vector2(0.5f, 1f), new Vector2(0f, -340f), new Vector2(1040f, 90f)), "", 36f, Font.Bold);
         editor._playBanner.GameObject.SetActive(false);
         return editor;
     }

@@ -116,9 +116,9 @@ public sealed class LevelEditor
         if (!SolutionProven)
         {
             Faults = [new LevelFault("$.solution", Level.Solution.Count == 0
-                ? "the level has no solution: play-test it (Tab), win, and keep the paths (K)"
-                : "the level changed since its solution last won: play-test it (Tab), win, and keep the paths (K)")];
-            Status = "not saved: " + Faults[0].Reason;
+                ? "no solution yet: win a play-test (Tab) and keep its paths (K)"
+                : "changed since its solution won: win a play-test (Tab) and keep its paths (K)")];
+            Status = "not saved";
             return false;
         }
         Faults = Folder.Save(SceneName, Level);
