@@ -40,28 +40,16 @@ internal static class EditorUi
     /// <summary>A label whose bottom centre is placed in canvas units from the canvas's lower-left corner.</summary>
     public static Label Marker(RectTransform parent)
     {
-        var rect = UiFactory.Rect("Marker", parent, Vector2.Zero, Vector2.Zero, new Vector2(640f, 120f), new Vector2(0.5f, 0f));
-        var label = rect.GameObject.AddComponent<Label>();
-        label.FontSize = 30f;
-        label.Font = Font.Bold;
+        var label = UiFactory.Text(UiFactory.Rect("Marker", parent, Vector2.Zero, Vector2.Zero, new Vector2(640f, 120f), new Vector2(0.5f, 0f)), "", 30f, Font.Bold);
         label.Alignment = TextAlignment.LowerCenter;
-        label.OutlineColor = Palette.Outline;
-        label.OutlineWidth = 4f;
-        label.RaycastTarget = false;
         return label;
     }
 
-    public static Label Text(RectTransform parent, string name, Vector2 at, Vector2 size, float fontSize, TextAlignment alignment = TextAlignment.MiddleLeft)
+    public static Label Text(RectTransform parent, string name, Vector2 at, Vector2 size, float fontSize)
     {
-        var rect = UiFactory.Rect(name, parent, new Vector2(0f, 1f), at, size, new Vector2(0f, 1f));
-        var label = rect.GameObject.AddComponent<Label>();
-        label.FontSize = fontSize;
-        label.Font = Font.Bold;
-        label.Alignment = alignment;
-        label.Color = Color.White;
-        label.OutlineColor = Palette.Outline;
+        var label = UiFactory.Text(UiFactory.Rect(name, parent, new Vector2(0f, 1f), at, size, new Vector2(0f, 1f)), "", fontSize, Font.Bold);
+        label.Alignment = TextAlignment.MiddleLeft;
         label.OutlineWidth = 3f;
-        label.RaycastTarget = false;
         return label;
     }
 }

@@ -58,6 +58,13 @@ internal sealed class EditorGame : IDisposable
         Click(((RectTransform)button.Transform).ScreenRect.Center);
     }
 
+    /// <summary>Picks a palette entry, then presses the level where it goes.</summary>
+    public void Place(string caption, Vector2 plane)
+    {
+        ClickButton(caption);
+        Click(OnScreen(plane));
+    }
+
     /// <summary>Presses at <paramref name="from"/>, moves in small steps to <paramref name="to"/> (screen pixels) and releases.</summary>
     public void Drag(Vector2 from, Vector2 to, int steps = 12)
     {

@@ -20,14 +20,12 @@ public class EditorInputTests
         var original = File.ReadAllText(Path.Combine(levels, "Level9.json"));
         using (var editor = EditorGame.Start(levels, 9, temp.Combine("data")))
         {
-            editor.ClickButton("Coin");
-            editor.Click(EditorGame.OnScreen(new Vector2(0f, 3f)));
+            editor.Place("Coin", new Vector2(0f, 3f));
             // Dropped off the grid; the grid puts it back on the quarter.
             editor.Drag(EditorGame.OnScreen(new Vector2(0f, 3f)), EditorGame.OnScreen(new Vector2(-2.1f, 2.9f)));
             editor.ClickButton("Coins +5");
 
-            editor.ClickButton("Ball");
-            editor.Click(EditorGame.OnScreen(new Vector2(4.5f, 3f)));
+            editor.Place("Ball", new Vector2(4.5f, 3f));
             editor.Click(EditorGame.OnScreen(new Vector2(2.35f, 8.2f)));
             Assert.Equal("Pin", editor.Session.NameOf(editor.Session.Selected!.Value));
             editor.ClickButton("Link (L)");
@@ -77,10 +75,8 @@ public class EditorInputTests
         using (var editor = EditorGame.Start(levels, 99, temp.Combine("data")))
         {
             Assert.Equal("Level13", editor.Session.SceneName);
-            editor.ClickButton("Shooter");
-            editor.Click(EditorGame.OnScreen(new Vector2(-3f, 0f)));
-            editor.ClickButton("Enemy");
-            editor.Click(EditorGame.OnScreen(new Vector2(3f, 0f)));
+            editor.Place("Shooter", new Vector2(-3f, 0f));
+            editor.Place("Enemy", new Vector2(3f, 0f));
             editor.Keys(Key.C);
             editor.Click(EditorGame.OnScreen(new Vector2(-3f, 1f)));
             editor.Keys(Key.C);
@@ -113,10 +109,8 @@ public class EditorInputTests
         var levels = CopyShippedLevels(temp);
         using (var editor = EditorGame.Start(levels, 13, temp.Combine("data")))
         {
-            editor.ClickButton("Shooter");
-            editor.Click(EditorGame.OnScreen(new Vector2(-3.5f, 0f)));
-            editor.ClickButton("Enemy");
-            editor.Click(EditorGame.OnScreen(new Vector2(3f, 0f)));
+            editor.Place("Shooter", new Vector2(-3.5f, 0f));
+            editor.Place("Enemy", new Vector2(3f, 0f));
             editor.Behaviour._solver.Seconds = 0.5;
             editor.ClickButton("Solve");
             var clock = Stopwatch.StartNew();
