@@ -1,8 +1,8 @@
 using System.Numerics;
 using Engine;
-using Pellory.Editor;
 using Pellory.Content;
 using Pellory.Content.Templates;
+using Pellory.Editor;
 using Tessaro.Assistance;
 using Tessaro.Core;
 

@@ -224,6 +224,8 @@ internal sealed class EditorBehaviour : Behaviour
 
     internal void Run(Action action)
     {
+        // A drag under way would end on an item that the action may have moved in the list or removed.
+        _dragged = null;
         action();
         Changed();
     }
@@ -340,7 +342,8 @@ internal sealed class EditorBehaviour : Behaviour
     {
         if (Camera.Main is { } camera)
             _recorder.Record(Input.PointerEvents, screen => EditorPicker.PlanePoint(camera.ScreenPointToRay(screen)));
-        if (Input.GetKeyDown(Key.Tab))
+        // Not while the game is still loading the level: that load would be started twice.
+        if (Input.GetKeyDown(Key.Tab) && GameLauncher.IsInteractive)
         {
             StopPlaytest();
             return;

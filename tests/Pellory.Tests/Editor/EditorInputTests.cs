@@ -130,6 +130,27 @@ public class EditorInputTests
     }
 
     [Fact]
+    public void RefusedSave_ShowsEachFaultBesideTheObjectItConcerns_AndWritesNothing()
+    {
+        using var temp = new TempDirectory();
+        var levels = CopyShippedLevels(temp);
+        var original = File.ReadAllText(Path.Combine(levels, "Level9.json"));
+        using var editor = EditorGame.Start(levels, 9, temp.Combine("data"));
+        // No press of the editor links to a missing name; a level the loader would refuse for it stands in for any such fault.
+        var objects = editor.Session.Level.Objects.ToList();
+        objects[4] = objects[4] with { Links = ["Ball", "Nobody"] };
+        editor.Session.Apply(editor.Session.Level with { Objects = objects }, "linked");
+
+        editor.Keys(Key.S, Key.Control);
+
+        var marker = SceneObjects.FindObjectsByType<Label>().Single(l => l.Name == "Marker" && l.Text.Contains("Nobody"));
+        var pin = EditorGame.OnScreen(new Vector2(2.35f, 8.2f));
+        var at = ((RectTransform)marker.Transform).ScreenRect;
+        Assert.True(MathF.Abs(at.Center.X - pin.X) < 5f && at.YMin > pin.Y && at.YMin < pin.Y + 60f, $"the fault shows at {at}, the releaser at {pin}");
+        Assert.Equal(original, File.ReadAllText(Path.Combine(levels, "Level9.json")));
+    }
+
+    [Fact]
     public void DevelopmentBuild_EditButton_EndsTheGameAskingToEditTheLevelBeingPlayed()
     {
         using var game = RealGame.Start(beforeStart: () =>
