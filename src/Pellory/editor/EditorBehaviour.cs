@@ -1,10 +1,7 @@
-using System.Globalization;
 using System.Numerics;
 using Engine;
 using Pellory.Content;
 using Pellory.Content.Templates;
-using Pellory.Solver;
-using Tessaro.Core;
 
 namespace Pellory.Editor;
 
@@ -15,7 +12,7 @@ namespace Pellory.Editor;
 /// loading, input and outcome, while the strokes drawn are recorded so that a won play-test can be
 /// kept as the level's solution (K).
 /// </summary>
-internal sealed class EditorBehaviour : Behaviour
+internal sealed partial class EditorBehaviour : Behaviour
 {
     public const float RotateStep = 15f;
     public const float FineRotateStep = 1f;
@@ -261,107 +258,6 @@ internal sealed class EditorBehaviour : Behaviour
         _playBanner.Text = $"Kept {paths.Count} path(s) as the solution. Tab edits";
     }
 
-    // ---- the solver ----
-
-    internal void Solve()
-    {
-        var level = _editor.Level;
-        if (!level.Objects.Any(o => o.Template == TemplateNames.Shooter) || !level.Objects.Any(o => o.Template == TemplateNames.Enemy))
-            _editor.Tell("nothing to solve: the level needs a shooter and an enemy");
-        else if (_solver.IsRunning)
-            _editor.Tell("the solver is still running");
-        else
-        {
-            _solving = level;
-            _solved = null;
-            _solver.Start(level);
-            _editor.Tell($"solving for up to {_solver.Seconds:0} s...");
-        }
-        Refresh();
-    }
-
-    private void TakeSolverResult()
-    {
-        if (_solver.TakeResult() is not { } report)
-            return;
-        if (report.Best is { Result.Won: true } best)
-        {
-            _solved = best.Volley;
-            _editor.Tell($"solver: {SolveReport.Outcome(best.Result)}; K keeps its {best.Volley.Count} path(s) as the solution");
-        }
-        else
-            _editor.Tell($"solver: no win found in {report.Seconds:0} s ({report.Played} volleys played)");
-        Refresh();
-    }
-
-    // The solver's win counts only for the layout it searched.
-    private void KeepSolved()
-    {
-        if (_solved is null || _solving is null)
-            return;
-        if (LevelEdits.SameLayout(_solving, _editor.Level))
-            _editor.KeepSolution(_solved);
-        else
-            _editor.Tell("the level changed while the solver ran; solve it again");
-        _solved = null;
-        Refresh();
-    }
-
-    // ---- play-test ----
-
-    internal void StartPlaytest()
-    {
-        if (!IsReady || LevelManager is not { } levelManager)
-            return;
-        IsPlaying = true;
-        _recorder.Clear();
-        _armedTemplate = null;
-        _armedGeometry = null;
-        _linking = false;
-        _dragged = null;
-        Time.Scale = 1f;
-        _editGroup.Alpha = 0f;
-        _editGroup.BlocksRaycasts = false;
-        _playBanner.GameObject.SetActive(true);
-        _playBanner.Text = "Play-test. Tab edits";
-        ReloadThroughGame(levelManager);
-    }
-
-    internal void StopPlaytest()
-    {
-        IsPlaying = false;
-        _editGroup.Alpha = 1f;
-        _editGroup.BlocksRaycasts = true;
-        _playBanner.GameObject.SetActive(false);
-        if (LevelManager is { } levelManager)
-            ReloadThroughGame(levelManager);
-        Refresh();
-    }
-
-    private void UpdatePlaytest()
-    {
-        if (Camera.Main is { } camera)
-            _recorder.Record(Input.PointerEvents, screen => EditorPicker.PlanePoint(camera.ScreenPointToRay(screen)));
-        // Not while the game is still loading the level: that load would be started twice.
-        if (Input.GetKeyDown(Key.Tab) && GameLauncher.IsInteractive)
-        {
-            StopPlaytest();
-            return;
-        }
-        var won = LevelManager?.LevelState == LevelManager.LevelStateType.Won;
-        if (won && !_playBanner.Text.StartsWith("Kept", StringComparison.Ordinal))
-            _playBanner.Text = "Won! K keeps these paths as the solution. Tab edits";
-        if (won && Input.GetKeyDown(Key.K))
-            KeepSolution();
-    }
-
-    // The game's own way from one level to the next, so the play-test starts as a level does in the game.
-    private static void ReloadThroughGame(LevelManager levelManager)
-    {
-        levelManager.GoToLevelImmediate(1);
-        levelManager.CompleteLevel();
-    }
-
     // ---- the level view ----
 
     private void Changed()
@@ -407,66 +303,4 @@ internal sealed class EditorBehaviour : Behaviour
             group.BlocksRaycasts = !hidden;
         }
     }
-
-    // ---- the bands ----
-
-    internal void Refresh()
-    {
-        EditorPanels.Build(this, _palette, _panel, _armedTemplate, _armedGeometry, _linking);
-        // Faults of an object or a box stand beside it; the others are listed here.
-        var elsewhere = _editor.Faults.Where(f => !f.JsonPath.StartsWith("$.objects[", StringComparison.Ordinal) && !f.JsonPath.StartsWith("$.geometry[", StringComparison.Ordinal));
-        var faults = string.Concat(elsewhere.Select(f => $" · {f}"));
-        var proven = _editor.SolutionProven ? "solution won" : "solution needs a play-test";
-        _status.Text = $"{_editor.SceneName} · {proven} · {_editor.Status}{faults}";
-        _status.Color = _editor.Faults.Count > 0 ? EditorUi.FaultColor : Color.White;
-    }
-
-    // The selection and every fault are shown beside the objects they concern, where the camera sees them now.
-    private void PlaceMarkers()
-    {
-        var used = 0;
-        if (!IsPlaying && Camera.Main is { } camera && Transform.Root.GetComponent<Canvas>() is { } canvas)
-        {
-            if (_editor.Selected is { } selected)
-                Marker(camera, canvas, selected, "[" + _editor.NameOf(selected) + "]", EditorUi.Armed, ref used);
-            for (var k = 0; k < _editor.Level.Objects.Count; k++)
-                MarkFaults(camera, canvas, new EditorItem(EditorItemKind.Object, k), ref used);
-            for (var k = 0; k < _editor.Level.Geometry.Count; k++)
-                MarkFaults(camera, canvas, new EditorItem(EditorItemKind.Geometry, k), ref used);
-        }
-        for (var i = used; i < _markerLabels.Count; i++)
-            _markerLabels[i].GameObject.SetActive(false);
-    }
-
-    private void MarkFaults(Camera camera, Canvas canvas, EditorItem item, ref int used)
-    {
-        var faults = string.Join("\n", _editor.FaultsOf(item).Select(f => f.Reason));
-        if (faults.Length > 0)
-            Marker(camera, canvas, item, faults, EditorUi.FaultColor, ref used);
-    }
-
-    private void Marker(Camera camera, Canvas canvas, EditorItem item, string text, Color color, ref int used)
-    {
-        var world = LevelEdits.PositionOf(_editor.Level, item);
-        if (_dragged == item)
-            world = new Vector3(_dragTo, world.Z);
-        var screen = camera.WorldToScreenPoint(world + new Vector3(0f, MarkerHeight(item), 0f));
-        if (screen.Z <= 0f)
-            return;
-        if (used == _markerLabels.Count)
-            _markerLabels.Add(EditorUi.Marker(_markers));
-        var label = _markerLabels[used++];
-        label.GameObject.SetActive(true);
-        ((RectTransform)label.Transform).AnchoredPosition = canvas.ScreenToCanvasPoint(new Vector2(screen.X, screen.Y));
-        label.Text = text;
-        label.Color = color;
-    }
-
-    // Above a figure's class marker, just above a prop, at a box's centre.
-    private float MarkerHeight(EditorItem item) =>
-        item.Kind == EditorItemKind.Geometry ? 0f
-        : _editor.Level.Objects[item.Index].Template is TemplateNames.Shooter or TemplateNames.Enemy ? 2.3f
-        : 0.8f;
-
-    internal static string Format(float value) => value.ToString("0.##", CultureInfo.InvariantCulture);
 }

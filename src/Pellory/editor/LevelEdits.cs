@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine;
 using Pellory.Content;
 using Pellory.Content.Templates;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Pellory.Content;
 using Pellory.Editor;
 
 namespace Pellory.Tests.Editor;
