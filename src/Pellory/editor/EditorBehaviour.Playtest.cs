@@ -19,7 +19,7 @@ internal sealed partial class EditorBehaviour
         {
             _solving = level;
             _solved = null;
-            _solver.Start(level);
+            _solver.Start(level, _editor.Number);
             _editor.Tell($"solving for up to {_solver.Seconds:0} s...");
         }
         Refresh();
@@ -100,9 +100,9 @@ internal sealed partial class EditorBehaviour
     }
 
     // The game's own way from one level to the next, so the play-test starts as a level does in the game.
-    private static void ReloadThroughGame(LevelManager levelManager)
+    private void ReloadThroughGame(LevelManager levelManager)
     {
-        levelManager.GoToLevelImmediate(1);
+        levelManager.GoToLevelImmediate(_editor.Number);
         levelManager.CompleteLevel();
     }
 }

@@ -5,9 +5,9 @@ using Tessaro.Core;
 namespace Pellory.Editor;
 
 /// <summary>
-/// Starts the editor on a fresh host: the real preloader and game scenes over a level list of one
-/// entry, whose level scene is built from the level being edited each time it loads, and the
-/// editor's own scene beside them. The editor keeps its store apart from the player's (see
+/// Starts the editor on a fresh host: the real preloader and game scenes over a level list that holds
+/// the level being edited at its own number, its scene built from the edited level each time it
+/// loads, and the editor's own scene beside them. The editor keeps its store apart from the player's (see
 /// <see cref="DataDirectory"/>), so play-tests never touch the game's progress.
 /// </summary>
 public static class EditorLauncher
@@ -17,6 +17,13 @@ public static class EditorLauncher
 
     /// <summary>The editor's store and log folder inside the game's data folder.</summary>
     public static string DataDirectory(string gameDataDirectory) => Path.Combine(gameDataDirectory, "editor");
+
+    /// <summary>
+    /// A level list with <paramref name="sceneName"/> at <paramref name="number"/>, so that the game plays
+    /// it as that level (with its path budget and number); the places before it name scenes never loaded.
+    /// </summary>
+    public static LevelSceneData[] ListPlacing(string sceneName, int number) =>
+        [.. Enumerable.Range(1, number).Select(n => new LevelSceneData { SceneName = n == number ? sceneName : $"Unused{n}" })];
 
     /// <summary>The level the development build's Edit button asked to edit; the program opens the editor on it once the game has quit.</summary>
     public static int? RequestedLevel { get; internal set; }
@@ -32,13 +39,13 @@ public static class EditorLauncher
     {
         foreach (var key in GameLauncher.ProgressKeys)
             KeyValueStore.DeleteKey(key);
-        KeyValueStore.SetInt(LevelTracker.LEVEL_STORE_KEY, 1);
+        KeyValueStore.SetInt(LevelTracker.LEVEL_STORE_KEY, session.Number);
         KeyValueStore.Save();
 
-        LevelSceneData[] levels = [new LevelSceneData { SceneName = LevelSceneName }];
+        var levels = ListPlacing(LevelSceneName, session.Number);
         SceneManager.Register(0, GameScenes.PreloaderSceneName, _ => PreloaderSceneBuilder.Build());
         SceneManager.Register(1, GameScenes.GameSceneName, _ => GameSceneBuilder.Build(levels));
-        SceneManager.Register(-1, LevelSceneName, _ => LevelSceneBuilder.Build(LevelSceneName, session.Level, 1));
+        SceneManager.Register(-1, LevelSceneName, _ => LevelSceneBuilder.Build(LevelSceneName, session.Level, session.Number));
         SceneManager.Register(-1, EditorSceneName, _ => EditorSceneBuilder.Build(session));
         SceneManager.LoadScene(0);
         SceneManager.LoadSceneAsync(EditorSceneName);

@@ -6,7 +6,7 @@ namespace Pellory.Editor;
 
 /// <summary>
 /// Runs the level solver on the level being edited, away from the frame loop so the window stays
-/// live: the level is written as a one-level list into a scratch folder under the editor's data
+/// live: the level is written at its own number of a level list in a scratch folder under the editor's data
 /// folder (never into the levels folder), and the solver's worker processes play it there. A winning
 /// volley it reports was played to a win on the real game, as a won play-test was, so the editor may
 /// keep it as the solution.
@@ -23,15 +23,17 @@ internal sealed class EditorSolver
     /// <summary>How long a search may run, in seconds of wall time.</summary>
     public double Seconds { get; set; } = DefaultSeconds;
 
-    public void Start(LevelFile level)
+    /// <summary>Searches <paramref name="level"/> as level <paramref name="number"/> of the list, whose path budget it gets.</summary>
+    public void Start(LevelFile level, int number)
     {
         if (IsRunning)
             return;
         var directory = Path.Combine(EngineHost.Current?.DataDirectory ?? Path.GetTempPath(), "solver-level");
         Directory.CreateDirectory(directory);
         File.WriteAllText(ContentPaths.LevelFile(directory, SceneName), LevelFileWriter.Write(level));
-        File.WriteAllText(Path.Combine(directory, "levels.json"), $"[{{\"SceneName\": \"{SceneName}\"}}]\n");
-        var solverLevel = SolverLevel.From(1, level, GameplayContent.Settings);
+        var list = EditorLauncher.ListPlacing(SceneName, number).Select(l => $"{{\"SceneName\": \"{l.SceneName}\"}}");
+        File.WriteAllText(Path.Combine(directory, "levels.json"), "[" + string.Join(", ", list) + "]\n");
+        var solverLevel = SolverLevel.From(number, level, GameplayContent.Settings);
         var jobs = SolveCommand.DefaultJobs;
         var seconds = Seconds;
         _running = Task.Run(() =>

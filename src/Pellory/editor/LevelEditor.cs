@@ -21,7 +21,7 @@ public sealed class LevelEditor
     public LevelEditor(LevelFolder folder, int number)
     {
         Folder = folder;
-        (SceneName, var isNew) = folder.SceneFor(number);
+        (SceneName, var isNew, Number) = folder.SceneFor(number);
         var path = folder.FileOf(SceneName);
         var opened = isNew ? null : LevelFileLoader.Load(path);
         if (!isNew && opened is null)
@@ -34,6 +34,9 @@ public sealed class LevelEditor
     public LevelFolder Folder { get; }
 
     public string SceneName { get; }
+
+    /// <summary>The level's place in the list, from 1; the game sets a level's path budget by it.</summary>
+    public int Number { get; }
 
     public EditHistory History { get; }
 

@@ -39,18 +39,21 @@ public sealed partial class LevelFolder
         return path;
     }
 
-    /// <summary>The scene name of level <paramref name="number"/> (from 1) of the list, or the first free "LevelN" name for a new level past its end.</summary>
-    public (string SceneName, bool IsNew) SceneFor(int number)
+    /// <summary>
+    /// The scene name of level <paramref name="number"/> (from 1) of the list, or for a number past its
+    /// end the first free "LevelN" name and the number it gets: the one after the last.
+    /// </summary>
+    public (string SceneName, bool IsNew, int Number) SceneFor(int number)
     {
         var levels = Levels;
         if (number >= 1 && number <= levels.Length)
-            return (levels[number - 1].SceneName, false);
+            return (levels[number - 1].SceneName, false, number);
         var taken = levels.Select(l => l.SceneName).ToHashSet(StringComparer.OrdinalIgnoreCase);
         for (var n = levels.Length + 1; ; n++)
         {
             var name = $"Level{n}";
             if (!taken.Contains(name) && !File.Exists(FileOf(name)))
-                return (name, true);
+                return (name, true, levels.Length + 1);
         }
     }
 

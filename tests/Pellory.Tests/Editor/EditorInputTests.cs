@@ -45,6 +45,8 @@ public class EditorInputTests
             editor.StartPlaytest();
             editor.DrawAndFire(s_level9Path);
             Assert.True(editor.WaitForOutcome(LevelManager.LevelStateType.Won), "the play-test was not won");
+            // Played as level 9, with level 9's budget, not as the first level of a list of one.
+            Assert.Equal(Pellory.Content.GameplayContent.Settings.GetMaxLenght(9), SceneObjects.FindFirstObjectByType<PlayersController>()!.MaxLenght);
             editor.Keys(Key.K);
             editor.Keys(Key.Tab);
             editor.WaitUntilEditing();

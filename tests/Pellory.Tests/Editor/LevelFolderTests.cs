@@ -60,7 +60,7 @@ public class LevelFolderTests
         Assert.Equal("Renamed", LevelFileLoader.Load(folder.FileOf("Level9"))!.Name);
         Assert.Equal(list, File.ReadAllText(folder.LevelListPath));
 
-        Assert.Equal(("Level13", true), folder.SceneFor(20));
+        Assert.Equal(("Level13", true, 13), folder.SceneFor(20));
         Assert.Empty(folder.Save("Level13", Level9(folder)));
         Assert.Equal(list.Replace("\"BiomIndex\": 0}\n]", "\"BiomIndex\": 0},\n  {\"SceneName\": \"Level13\", \"NotPlayableAfterComplete\": false, \"BiomIndex\": 0}\n]"), File.ReadAllText(folder.LevelListPath));
         Assert.Equal(list, File.ReadAllText(folder.LevelListPath + LevelFolder.BackupSuffix));
