@@ -10,12 +10,12 @@ internal sealed partial class EditorBehaviour
 {
     internal void Refresh()
     {
-        EditorPanels.Build(this, _palette, _panel, _armedTemplate, _armedGeometry, _linking);
+        EditorPanels.Build(this, _palette, _panel, _armedTemplate, _armedGeometry, _linking, _typing is { } field ? (field, _typedSelected ? $"[{_typed}]" : _typed + "_") : null);
         // Faults of an object or a box stand beside it; the others are listed here.
         var elsewhere = _editor.Faults.Where(f => !f.JsonPath.StartsWith("$.objects[", StringComparison.Ordinal) && !f.JsonPath.StartsWith("$.geometry[", StringComparison.Ordinal));
         var faults = string.Concat(elsewhere.Select(f => $" · {f}"));
         var proven = _editor.SolutionProven ? "solution won" : "solution needs a play-test";
-        _status.Text = $"{_editor.SceneName} · {proven} · {_editor.Status}{faults}";
+        _status.Text = $"{_editor.SceneName} \"{_editor.Level.Name}\" · {proven} · {_editor.Status}{faults}";
         _status.Color = _editor.Faults.Count > 0 ? EditorUi.FaultColor : Color.White;
     }
 

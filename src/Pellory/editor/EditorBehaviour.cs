@@ -18,6 +18,7 @@ internal sealed partial class EditorBehaviour : Behaviour
     public const float FineRotateStep = 1f;
     public const float ScaleStep = 1.1f;
     public const float FineNudge = 0.05f;
+    public const int MaxTextLength = 120;
 
     internal LevelEditor _editor = null!;
     internal CanvasGroup _editGroup = null!;
@@ -39,6 +40,9 @@ internal sealed partial class EditorBehaviour : Behaviour
     private Vector2 _grabOffset;
     private Vector2 _dragTo;
     private bool _viewStale;
+    private LevelTextField? _typing;
+    private string _typed = "";
+    private bool _typedSelected;
 
     public bool IsPlaying { get; private set; }
 
@@ -81,6 +85,7 @@ internal sealed partial class EditorBehaviour : Behaviour
     {
         if (!IsReady || PlanePoint(screen) is not { } point)
             return;
+        _typing = null;
         var free = Input.GetKey(Key.Shift);
         _dragged = null;
         if (_armedTemplate is { } template)
@@ -142,6 +147,11 @@ internal sealed partial class EditorBehaviour : Behaviour
 
     private void ReadKeys()
     {
+        if (_typing is { } field)
+        {
+            ReadText(field);
+            return;
+        }
         var shift = Input.GetKey(Key.Shift);
         if (Input.GetKey(Key.Control))
         {
@@ -194,6 +204,56 @@ internal sealed partial class EditorBehaviour : Behaviour
             Run(() => _editor.Apply(LevelEdits.CycleColor(_editor.Level, item.Index), $"colour class of {_editor.NameOf(item)} changed"));
         else if (Input.GetKeyDown(Key.L) && _editor.SelectedObject is { Template: TemplateNames.Crate or TemplateNames.Releaser })
             StartLinking();
+    }
+
+    // While a text is typed, letters are text, not shortcuts.
+    private void ReadText(LevelTextField field)
+    {
+        var before = _typed;
+        // The text starts out selected, as in a field just focused: typing or Backspace replaces it whole.
+        if (_typedSelected && (Input.TypedText.Length > 0 || Input.GetKeyDown(Key.Backspace)))
+        {
+            _typed = "";
+            _typedSelected = false;
+            Refresh();
+        }
+        else if (Input.GetKeyDown(Key.Backspace) && _typed.Length > 0)
+            _typed = _typed[..^1];
+        foreach (var c in Input.TypedText)
+        {
+            if (!char.IsControl(c) && _typed.Length < MaxTextLength)
+                _typed += c;
+        }
+        if (Input.GetKeyDown(Key.Enter))
+            FinishTyping(field);
+        else if (_typed != before)
+            Refresh();
+    }
+
+    internal void StartTyping(LevelTextField field)
+    {
+        _typing = field;
+        _typed = (field == LevelTextField.Name ? _editor.Level.Name : _editor.Level.Hint) ?? "";
+        _typedSelected = true;
+        Refresh();
+    }
+
+    /// <summary>Keeps the typed text: a name is never left blank; a blank hint removes the hint.</summary>
+    internal void FinishTyping(LevelTextField field)
+    {
+        _typing = null;
+        var text = _typed.Trim();
+        if (field == LevelTextField.Name && text.Length > 0)
+            _editor.Apply(_editor.Level with { Name = text }, "name changed");
+        else if (field == LevelTextField.Hint)
+            _editor.Apply(_editor.Level with { Hint = text.Length > 0 ? text : null }, "hint changed");
+        Refresh();
+    }
+
+    internal void CancelTyping()
+    {
+        _typing = null;
+        Refresh();
     }
 
     private static Vector2? ArrowNudge() =>

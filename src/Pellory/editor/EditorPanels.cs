@@ -19,13 +19,15 @@ internal static class EditorPanels
 
     private static readonly string[] s_armour = ["Helmet", "ShieldLeft", "ShieldRight"];
 
-    public static void Build(EditorBehaviour editor, RectTransform palette, RectTransform panel, string? armedTemplate, LevelGeometryKind? armedGeometry, bool linking)
+    public static void Build(EditorBehaviour editor, RectTransform palette, RectTransform panel, string? armedTemplate, LevelGeometryKind? armedGeometry, bool linking, (LevelTextField Field, string Text)? typing)
     {
         Clear(palette);
         Clear(panel);
         BuildPalette(editor, palette, armedTemplate, armedGeometry);
         var session = editor.Editor;
-        if (session.Selected is { } item)
+        if (typing is { } t)
+            BuildTyping(editor, panel, t.Field, t.Text);
+        else if (session.Selected is { } item)
             BuildSelection(editor, panel, item, linking);
         else
             BuildCamera(editor, panel);
@@ -112,6 +114,13 @@ internal static class EditorPanels
         Add(panel, slot, "Taller", () => editor.Scale(item, new Vector2(1f, EditorBehaviour.ScaleStep)));
     }
 
+    private static void BuildTyping(EditorBehaviour editor, RectTransform panel, LevelTextField field, string text)
+    {
+        Title(panel, $"{(field == LevelTextField.Name ? "Name" : "Hint")}: {text}");
+        Add(panel, 8, "Done (Enter)", () => editor.FinishTyping(field), armed: true);
+        Add(panel, 9, "Cancel", editor.CancelTyping);
+    }
+
     private static void BuildCamera(EditorBehaviour editor, RectTransform panel)
     {
         var session = editor.Editor;
@@ -129,6 +138,8 @@ internal static class EditorPanels
         Camera(17, "Tilt up", l => LevelEdits.TiltCamera(l, -1f));
         Camera(18, "View wider", l => LevelEdits.ZoomCamera(l, 1f));
         Camera(19, "View closer", l => LevelEdits.ZoomCamera(l, -1f));
+        Add(panel, 14, "Name...", () => editor.StartTyping(LevelTextField.Name));
+        Add(panel, 15, "Hint...", () => editor.StartTyping(LevelTextField.Hint));
     }
 
     /// <summary>The palette's caption for a template: the obstacles by their shape alone.</summary>

@@ -92,6 +92,13 @@ internal sealed class EditorGame : IDisposable
         Steps();
     }
 
+    /// <summary>Characters typed as a keyboard types them, then a few frames.</summary>
+    public void Type(string text)
+    {
+        Host.Keyboard.Type(text);
+        Steps();
+    }
+
     /// <summary>Tab, then waits until the game has loaded the level for the play-test.</summary>
     public void StartPlaytest()
     {

@@ -82,6 +82,12 @@ public class EditorInputTests
             editor.Keys(Key.C);
             editor.Click(EditorGame.OnScreen(new Vector2(-3f, 1f)));
             editor.Keys(Key.C);
+            editor.Click(EditorGame.OnScreen(new Vector2(0f, 10f)));
+            editor.ClickButton("Name...");
+            editor.Type("Red linx");
+            editor.Keys(Key.Backspace);
+            editor.Type("e");
+            editor.Keys(Key.Enter);
             editor.Keys(Key.S, Key.Control);
             Assert.False(File.Exists(Path.Combine(levels, "Level13.json")));
 
@@ -95,6 +101,7 @@ public class EditorInputTests
         }
 
         var saved = JsonNode.Parse(File.ReadAllText(Path.Combine(levels, "Level13.json")))!;
+        Assert.Equal("Red line", (string)saved["name"]!);
         JsonAssert.Equal("""[{"template": "Shooter", "name": "Shooter 1", "position": [-3, 0, 0], "color": "Red"}, {"template": "Enemy", "name": "Enemy 1", "position": [3, 0, 0], "color": "Red"}]""", saved["objects"]!);
         var list = JsonNode.Parse(File.ReadAllText(Path.Combine(levels, "levels.json")))!.AsArray();
         Assert.Equal(13, list.Count);

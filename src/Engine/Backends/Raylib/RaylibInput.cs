@@ -17,6 +17,7 @@ internal sealed class RaylibInput
     private readonly List<(Key Key, bool Down)> _keys = [];
     private readonly Dictionary<int, Vector2> _touches = [];
     private readonly Dictionary<int, Vector2> _seen = [];
+    private readonly System.Text.StringBuilder _typed = new();
     private float _scroll;
     private bool _mouseDown;
     private Vector2 _mouse;
@@ -51,6 +52,11 @@ internal sealed class RaylibInput
         }
         _mouse = mouse;
         _scroll += Rl.Raylib.GetMouseWheelMove();
+        for (var c = Rl.Raylib.GetCharPressed(); c != 0; c = Rl.Raylib.GetCharPressed())
+        {
+            if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF))
+                _typed.Append(char.ConvertFromUtf32(c));
+        }
         foreach (var (key, native) in s_keys)
         {
             if (Rl.Raylib.IsKeyPressed(native))
@@ -71,6 +77,9 @@ internal sealed class RaylibInput
             input.QueueKey(key, down);
         if (_scroll != 0f)
             input.QueueScroll(_scroll);
+        if (_typed.Length > 0)
+            input.QueueText(_typed.ToString());
+        _typed.Clear();
         if (!_mouseDown && _touches.Count == 0)
             input.QueueHover(_mouse);
         _pointer.Clear();
