@@ -1,7 +1,10 @@
 using System.Globalization;
-using Engine;
 using Engine.Backends.Raylib;
-using Pellory.Content;
+using Engine.Core;
+using Engine.Input;
+using Engine.Timing;
+using Pellory.Composition.Solutions;
+using Pellory.Composition.Startup;
 
 namespace Pellory.Bench;
 
@@ -38,7 +41,7 @@ public static class ScriptedSolution
         SolutionPlayer? player = null;
         var code = WindowHost.Run(new WindowOptions { Title = "Pellory", Frames = frames }, host =>
         {
-            player = new SolutionPlayer(level, host.Input.QueuePointer);
+            player = new SolutionPlayer(level, host.GetSystem<InputSystem>()!.State.QueuePointer);
             host.AddSystem(player);
             host.AddSystem(new Photographer(host, player, Path.GetFullPath(shots), level));
             GameLauncher.Start(level, resetProgress: true);

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Pellory.Content.Examples;
+using Pellory.Composition.Scenes.Examples;
 
 namespace Pellory;
 

@@ -1,8 +1,14 @@
 using System.Diagnostics;
-using Engine;
+using Engine.Audio;
+using Engine.Backends.Headless;
 using Engine.Backends.Raylib;
-using Pellory.Content;
-using Pellory.Content.Examples;
+using Engine.Core;
+using Engine.Storage;
+using Pellory.Composition.Loading;
+using Pellory.Composition.Scenes;
+using Pellory.Composition.Scenes.Examples;
+using Pellory.Composition.Solutions;
+using Pellory.Composition.Startup;
 using Pellory.Editor;
 using Pellory.Solver;
 using Tessaro.Core;
@@ -94,7 +100,7 @@ internal static class Program
             exit = 0;
         }
         // Read before the next host resets the game's statics.
-        return options.Edit is null && EditorLauncher.RequestedLevel is { } requested ? Play(options with { Edit = requested }) : exit;
+        return options.Edit is null && EditRequest.Level is { } requested ? Play(options with { Edit = requested }) : exit;
     }
 
     // As the solver's --write: the source tree's levels when run from it, since the copy beside the binaries is rebuilt from them.

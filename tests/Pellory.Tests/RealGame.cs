@@ -1,6 +1,6 @@
 using System.Numerics;
-using Engine;
-using Pellory.Content;
+using Engine.Core;
+using Pellory.Composition.Startup;
 using Tessaro.Core;
 
 namespace Pellory.Tests;

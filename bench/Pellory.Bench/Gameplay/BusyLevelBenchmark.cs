@@ -3,8 +3,12 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Toolchains.InProcess.Emit;
-using Engine;
-using Pellory.Content;
+using Engine.Backends.Headless;
+using Engine.Core;
+using Engine.Physics;
+using Pellory.Composition.Loading;
+using Pellory.Composition.Scenes;
+using Pellory.Composition.Solutions;
 using Tessaro.Core;
 
 namespace Pellory.Bench.Gameplay;

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>A backend for tests: remembers every call in order and makes no sound.</summary>
 public sealed class RecordingHapticsBackend : IHapticsBackend

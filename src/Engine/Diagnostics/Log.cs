@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Diagnostics;
 
 /// <summary>
 /// Engine-wide log. Every entry goes to standard error, to <c>pellory.log</c> in the data folder

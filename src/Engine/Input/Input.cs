@@ -1,11 +1,11 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>This frame's pointer and keyboard input of the current host. The mouse is finger 0.</summary>
 public static class Input
 {
-    private static InputState State => EngineHost.Require.Input;
+    private static InputState State => InputSystem.CurrentState;
 
     public static int TouchCount => State.Touches.Count;
 

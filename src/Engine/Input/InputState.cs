@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>
 /// Input gathered for one frame. Backends queue raw pointer events and key changes; the frame turns

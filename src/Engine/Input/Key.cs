@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>The keys the game and its tools read.</summary>
 public enum Key

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Engine.Core;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// A solid or trigger volume. On an object with a <see cref="Rigidbody"/> (or below one) it becomes

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Diagnostics;
+
+namespace Engine.Physics;
 
 /// <summary>Bit sets of object layers for queries: bit <c>n</c> stands for <see cref="GameObject.Layer"/> n.</summary>
 public static class Layers

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
+using Engine.Diagnostics;
 
-namespace Engine;
+namespace Engine.Storage;
 
 /// <summary>
 /// Typed key/value pairs (int, float, string) kept in one JSON file, for progress and settings.

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Storage;
 
 /// <summary>
 /// The game's persistent store: typed key/value pairs that survive restarts. Every call goes to

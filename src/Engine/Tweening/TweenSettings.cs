@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Diagnostics;
+
+namespace Engine.Tweening;
 
 /// <summary>Chainable settings for any <see cref="Tween"/>; each returns the tween it was called on.</summary>
 public static class TweenSettings

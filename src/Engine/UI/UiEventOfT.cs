@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>An event with one argument that listeners join at run time. A listener that throws is logged and the others still run.</summary>
 public class UiEvent<T> : ListenerList<Action<T>>

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>An event with two arguments that listeners join at run time. A listener that throws is logged and the others still run.</summary>
 public class UiEvent<T1, T2> : ListenerList<Action<T1, T2>>

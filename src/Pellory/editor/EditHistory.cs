@@ -1,4 +1,4 @@
-using Pellory.Content;
+using Pellory.Composition.Loading;
 
 namespace Pellory.Editor;
 

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using Engine;
-using Pellory.Content.Templates;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
+using Pellory.Composition.Loading;
 
 namespace Pellory.Editor;
 
@@ -63,7 +65,7 @@ internal sealed partial class EditorBehaviour
     // Above a figure's class marker, just above a prop, at a box's centre.
     private float MarkerHeight(EditorItem item) =>
         item.Kind == EditorItemKind.Geometry ? 0f
-        : _editor.Level.Objects[item.Index].Template is TemplateNames.Shooter or TemplateNames.Enemy ? 2.3f
+        : LevelEdits.IsFigure(_editor.Level.Objects[item.Index].Template) ? 2.3f
         : 0.8f;
 
     internal static string Format(float value) => value.ToString("0.##", CultureInfo.InvariantCulture);

@@ -1,6 +1,8 @@
-using Engine;
-using Pellory.Content;
-using Pellory.Content.Templates;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.Timing;
+using Pellory.Composition.Loading;
+using Pellory.Composition.Startup;
 using Pellory.Solver;
 
 namespace Pellory.Editor;

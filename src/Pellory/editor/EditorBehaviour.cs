@@ -1,7 +1,13 @@
 using System.Numerics;
-using Engine;
-using Pellory.Content;
-using Pellory.Content.Templates;
+using Engine.Core;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.Timing;
+using Engine.UI;
+using Pellory.Composition.Loading;
+using Pellory.Composition.Scenes;
+using Pellory.Composition.Startup;
+using Pellory.Composition.Templates;
 
 namespace Pellory.Editor;
 
@@ -200,9 +206,9 @@ internal sealed partial class EditorBehaviour : Behaviour
             _editor.Apply(LevelEdits.Move(_editor.Level, item, new Vector2(at.X, at.Y) + nudge * step), $"moved {_editor.NameOf(item)}");
             Changed();
         }
-        else if (Input.GetKeyDown(Key.C) && _editor.SelectedObject is { Template: TemplateNames.Shooter or TemplateNames.Enemy })
+        else if (Input.GetKeyDown(Key.C) && _editor.SelectedObject is { } colored && LevelEdits.TakesColor(colored.Template))
             Run(() => _editor.Apply(LevelEdits.CycleColor(_editor.Level, item.Index), $"colour class of {_editor.NameOf(item)} changed"));
-        else if (Input.GetKeyDown(Key.L) && _editor.SelectedObject is { Template: TemplateNames.Crate or TemplateNames.Releaser })
+        else if (Input.GetKeyDown(Key.L) && _editor.SelectedObject is { } linking && LevelEdits.TakesLinks(linking.Template))
             StartLinking();
     }
 

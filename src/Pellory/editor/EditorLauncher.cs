@@ -1,5 +1,7 @@
-using Engine;
-using Pellory.Content;
+using Engine.Core;
+using Engine.Storage;
+using Pellory.Composition.Scenes;
+using Pellory.Composition.Startup;
 using Tessaro.Core;
 
 namespace Pellory.Editor;
@@ -24,16 +26,6 @@ public static class EditorLauncher
     /// </summary>
     public static LevelSceneData[] ListPlacing(string sceneName, int number) =>
         [.. Enumerable.Range(1, number).Select(n => new LevelSceneData { SceneName = n == number ? sceneName : $"Unused{n}" })];
-
-    /// <summary>The level the development build's Edit button asked to edit; the program opens the editor on it once the game has quit.</summary>
-    public static int? RequestedLevel { get; internal set; }
-
-    /// <summary>Ends the game so that the program can open the editor on <paramref name="level"/> in its own host and store.</summary>
-    public static void RequestEdit(int level)
-    {
-        RequestedLevel = level;
-        EngineHost.Current?.RequestQuit();
-    }
 
     public static void Start(LevelEditor session)
     {

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Engine;
-using Pellory.Content;
-using Pellory.Content.Templates;
+using Engine.Core;
+using Engine.UI;
+using Pellory.Composition.Loading;
 
 namespace Pellory.Editor;
 
@@ -12,10 +12,12 @@ namespace Pellory.Editor;
 /// </summary>
 internal static class EditorPanels
 {
-    public const float ButtonWidth = 127f;
+    public const int PerRow = 9;
+    public const float ButtonWidth = 112f;
     public const float RowHeight = 62f;
     private const float Margin = 12f;
     private const float Gap = 6f;
+    private const float WayStep = 0.5f;
 
     private static readonly string[] s_armour = ["Helmet", "ShieldLeft", "ShieldRight"];
 
@@ -47,7 +49,8 @@ internal static class EditorPanels
             Add(palette, slot++, kind == LevelGeometryKind.Backdrop ? "Backdrop" : $"Static {kind.ToString().ToLowerInvariant()}", () => editor.Arm(k), armedGeometry == k);
         }
         var session = editor.Editor;
-        var row = 2 * 8;
+        // The actions close the palette's last row.
+        var row = 3 * PerRow - 5;
         Add(palette, row++, "Undo", () => editor.Run(session.Undo));
         Add(palette, row++, "Redo", () => editor.Run(session.Redo));
         Add(palette, row++, "Save", editor.Save);
@@ -60,22 +63,24 @@ internal static class EditorPanels
         var session = editor.Editor;
         var level = session.Level;
         var at = LevelEdits.PositionOf(level, item);
-        var slot = 8;
+        var slot = PerRow;
         if (item.Kind == EditorItemKind.Object)
         {
             var o = level.Objects[item.Index];
             var i = item.Index;
             var details = o.Template switch
             {
-                TemplateNames.Crate or TemplateNames.Releaser => $" · links: {(o.Links.Count == 0 ? "none" : string.Join(", ", o.Links))}",
+                _ when LevelEdits.TakesLinks(o.Template) => $" · links: {(o.Links.Count == 0 ? "none" : string.Join(", ", o.Links))}",
                 TemplateNames.Coin => $" · coins: {o.Coins ?? LevelEdits.DefaultCoins}",
                 TemplateNames.Enemy => $" · armour: {(o.Armour.Count == 0 ? "none" : string.Join(", ", o.Armour))}",
                 _ => "",
             };
+            if (o.PatrolTo is { } end)
+                details += $" · to {EditorBehaviour.Format(end.X)}, {EditorBehaviour.Format(end.Y)} at {EditorBehaviour.Format(o.Speed ?? LevelEdits.DefaultSpeed)}/s";
             Title(panel, $"{session.NameOf(item)} ({o.Template}) at {EditorBehaviour.Format(at.X)}, {EditorBehaviour.Format(at.Y)}{details}");
-            if (o.Template is TemplateNames.Shooter or TemplateNames.Enemy)
+            if (LevelEdits.TakesColor(o.Template))
                 Add(panel, slot++, $"Colour: {o.Color}", () => editor.Run(() => session.Apply(LevelEdits.CycleColor(session.Level, i), "colour class changed")));
-            if (o.Template == TemplateNames.Enemy)
+            if (o.Template is TemplateNames.Enemy or TemplateNames.PatrolEnemy)
             {
                 foreach (var piece in s_armour)
                 {
@@ -83,7 +88,7 @@ internal static class EditorPanels
                     Add(panel, slot++, p.Replace("Left", " L").Replace("Right", " R"), () => editor.Run(() => session.Apply(LevelEdits.ToggleArmour(session.Level, i, p), $"{p} changed")), o.Armour.Contains(p));
                 }
             }
-            if (o.Template is TemplateNames.Crate or TemplateNames.Releaser)
+            if (LevelEdits.TakesLinks(o.Template))
                 Add(panel, slot++, linking ? "Pick target" : "Link (L)", editor.StartLinking, linking);
             if (o.Template is TemplateNames.ObstacleBox or TemplateNames.ObstacleBall or TemplateNames.ObstacleLog)
             {
@@ -95,15 +100,30 @@ internal static class EditorPanels
                 Add(panel, slot++, "Coins -5", () => editor.Run(() => session.Apply(LevelEdits.ChangeCoins(session.Level, i, -5), "coins changed")));
                 Add(panel, slot++, "Coins +5", () => editor.Run(() => session.Apply(LevelEdits.ChangeCoins(session.Level, i, 5), "coins changed")));
             }
+            if (LevelEdits.IsMover(o.Template))
+            {
+                void Way(string caption, Vector2 by) =>
+                    Add(panel, slot++, caption, () => editor.Run(() => session.Apply(LevelEdits.MovePatrolEnd(session.Level, i, by * WayStep), "patrol changed")));
+                Way("Way <", -Vector2.UnitX);
+                Way("Way >", Vector2.UnitX);
+                // A patrolling enemy walks the floor; only a moving block goes up and down.
+                if (o.Template == TemplateNames.MovingBlock)
+                {
+                    Way("Way ^", Vector2.UnitY);
+                    Way("Way v", -Vector2.UnitY);
+                }
+                Add(panel, slot++, "Slower", () => editor.Run(() => session.Apply(LevelEdits.ChangeSpeed(session.Level, i, -LevelEdits.SpeedStep), "speed changed")));
+                Add(panel, slot++, "Faster", () => editor.Run(() => session.Apply(LevelEdits.ChangeSpeed(session.Level, i, LevelEdits.SpeedStep), "speed changed")));
+            }
         }
         else
         {
             var g = level.Geometry[item.Index];
             Title(panel, $"{g.Name} ({g.Kind.ToString().ToLowerInvariant()}) at {EditorBehaviour.Format(at.X)}, {EditorBehaviour.Format(at.Y)}, size {EditorBehaviour.Format(g.Size.X)} x {EditorBehaviour.Format(g.Size.Y)}");
         }
-        Add(panel, 15, "Delete", () => editor.Run(session.RemoveSelected));
+        Add(panel, 3 * PerRow - 1, "Delete", () => editor.Run(session.RemoveSelected));
 
-        slot = 16;
+        slot = 2 * PerRow;
         Add(panel, slot++, "Turn +15", () => editor.Rotate(item, EditorBehaviour.RotateStep));
         Add(panel, slot++, "Turn -15", () => editor.Rotate(item, -EditorBehaviour.RotateStep));
         Add(panel, slot++, "Smaller", () => editor.Scale(item, new Vector2(1f / EditorBehaviour.ScaleStep)));
@@ -117,8 +137,8 @@ internal static class EditorPanels
     private static void BuildTyping(EditorBehaviour editor, RectTransform panel, LevelTextField field, string text)
     {
         Title(panel, $"{(field == LevelTextField.Name ? "Name" : "Hint")}: {text}");
-        Add(panel, 8, "Done (Enter)", () => editor.FinishTyping(field), armed: true);
-        Add(panel, 9, "Cancel", editor.CancelTyping);
+        Add(panel, PerRow, "Done (Enter)", () => editor.FinishTyping(field), armed: true);
+        Add(panel, PerRow + 1, "Cancel", editor.CancelTyping);
     }
 
     private static void BuildCamera(EditorBehaviour editor, RectTransform panel)
@@ -128,32 +148,34 @@ internal static class EditorPanels
         Title(panel, $"Camera at {EditorBehaviour.Format(camera.Position.X)}, {EditorBehaviour.Format(camera.Position.Y)}, {EditorBehaviour.Format(camera.Position.Z)} · tilt {EditorBehaviour.Format(camera.Rotation.X)} · view {EditorBehaviour.Format(camera.FieldOfView)} degrees");
         void Camera(int slot, string caption, Func<LevelFile, LevelFile> change) =>
             Add(panel, slot, caption, () => editor.Run(() => session.Apply(change(session.Level), "camera changed")));
-        Camera(8, "Cam left", l => LevelEdits.MoveCamera(l, new Vector3(-0.5f, 0f, 0f)));
-        Camera(9, "Cam right", l => LevelEdits.MoveCamera(l, new Vector3(0.5f, 0f, 0f)));
-        Camera(10, "Cam up", l => LevelEdits.MoveCamera(l, new Vector3(0f, 0.5f, 0f)));
-        Camera(11, "Cam down", l => LevelEdits.MoveCamera(l, new Vector3(0f, -0.5f, 0f)));
-        Camera(12, "Closer", l => LevelEdits.MoveCamera(l, new Vector3(0f, 0f, 0.5f)));
-        Camera(13, "Farther", l => LevelEdits.MoveCamera(l, new Vector3(0f, 0f, -0.5f)));
-        Camera(16, "Tilt down", l => LevelEdits.TiltCamera(l, 1f));
-        Camera(17, "Tilt up", l => LevelEdits.TiltCamera(l, -1f));
-        Camera(18, "View wider", l => LevelEdits.ZoomCamera(l, 1f));
-        Camera(19, "View closer", l => LevelEdits.ZoomCamera(l, -1f));
-        Add(panel, 14, "Name...", () => editor.StartTyping(LevelTextField.Name));
-        Add(panel, 15, "Hint...", () => editor.StartTyping(LevelTextField.Hint));
+        Camera(PerRow, "Cam left", l => LevelEdits.MoveCamera(l, new Vector3(-0.5f, 0f, 0f)));
+        Camera(PerRow + 1, "Cam right", l => LevelEdits.MoveCamera(l, new Vector3(0.5f, 0f, 0f)));
+        Camera(PerRow + 2, "Cam up", l => LevelEdits.MoveCamera(l, new Vector3(0f, 0.5f, 0f)));
+        Camera(PerRow + 3, "Cam down", l => LevelEdits.MoveCamera(l, new Vector3(0f, -0.5f, 0f)));
+        Camera(PerRow + 4, "Closer", l => LevelEdits.MoveCamera(l, new Vector3(0f, 0f, 0.5f)));
+        Camera(PerRow + 5, "Farther", l => LevelEdits.MoveCamera(l, new Vector3(0f, 0f, -0.5f)));
+        Camera(2 * PerRow, "Tilt down", l => LevelEdits.TiltCamera(l, 1f));
+        Camera(2 * PerRow + 1, "Tilt up", l => LevelEdits.TiltCamera(l, -1f));
+        Camera(2 * PerRow + 2, "View wider", l => LevelEdits.ZoomCamera(l, 1f));
+        Camera(2 * PerRow + 3, "View closer", l => LevelEdits.ZoomCamera(l, -1f));
+        Add(panel, 2 * PerRow - 2, "Name...", () => editor.StartTyping(LevelTextField.Name));
+        Add(panel, 2 * PerRow - 1, "Hint...", () => editor.StartTyping(LevelTextField.Hint));
     }
 
-    /// <summary>The palette's caption for a template: the obstacles by their shape alone.</summary>
+    /// <summary>The palette's caption for a template: the obstacles by their shape alone, two-word names spelled out.</summary>
     public static string Caption(string template) => template switch
     {
         TemplateNames.ObstacleBox => "Block",
         TemplateNames.ObstacleBall => "Ball",
         TemplateNames.ObstacleLog => "Log",
+        TemplateNames.PatrolEnemy => "Patrol enemy",
+        TemplateNames.MovingBlock => "Moving block",
         _ => template,
     };
 
-    // Slots run eight to a row from the band's top-left corner.
+    // Slots run nine to a row from the band's top-left corner.
     private static void Add(RectTransform band, int slot, string caption, Action onClick, bool armed = false) =>
-        EditorUi.Button(band, caption, new Vector2(Margin + slot % 8 * (ButtonWidth + Gap), -Margin - slot / 8 * (RowHeight + Gap)), new Vector2(ButtonWidth, RowHeight), onClick, armed);
+        EditorUi.Button(band, caption, new Vector2(Margin + slot % PerRow * (ButtonWidth + Gap), -Margin - slot / PerRow * (RowHeight + Gap)), new Vector2(ButtonWidth, RowHeight), onClick, armed);
 
     private static void Title(RectTransform panel, string text) =>
         EditorUi.Text(panel, "Title", new Vector2(Margin, -Margin), new Vector2(1080f - 2f * Margin, RowHeight), 30f).Text = text;

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Engine;
-using Pellory.Content;
-using Pellory.Content.Templates;
+using Engine.Core;
+using Pellory.Composition.Loading;
 
 namespace Pellory.Editor;
 
@@ -56,9 +55,9 @@ public static class EditorPicker
         var d = point - new Vector2(o.Position.X, o.Position.Y);
         switch (o.Template)
         {
-            case TemplateNames.Shooter or TemplateNames.Enemy:
+            case TemplateNames.Shooter or TemplateNames.Enemy or TemplateNames.PatrolEnemy:
                 return MathF.Abs(d.X) <= FigureHalfWidth * scale.X && d.Y >= -0.2f && d.Y <= FigureHeight * scale.Y;
-            case TemplateNames.Wall or TemplateNames.Floor:
+            case TemplateNames.Wall or TemplateNames.Floor or TemplateNames.MovingBlock:
                 var local = Rotate(d, -o.Rotation.Z);
                 return MathF.Abs(local.X) <= scale.X * 0.5f && MathF.Abs(local.Y) <= scale.Y * 0.5f;
             default:

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Engine;
-using Pellory.Content;
+using Engine.Core;
+using Engine.UI;
+using Pellory.Composition.Templates;
 
 namespace Pellory.Editor;
 

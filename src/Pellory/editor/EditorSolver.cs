@@ -1,5 +1,7 @@
-using Engine;
-using Pellory.Content;
+using Engine.Core;
+using Engine.Diagnostics;
+using Pellory.Composition.Loading;
+using Pellory.Composition.Templates;
 using Pellory.Solver;
 
 namespace Pellory.Editor;

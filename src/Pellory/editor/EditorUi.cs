@@ -1,6 +1,8 @@
 using System.Numerics;
-using Engine;
-using Pellory.Content;
+using Engine.Core;
+using Engine.UI;
+using Pellory.Composition.Loading;
+using Pellory.Composition.Templates;
 
 namespace Pellory.Editor;
 

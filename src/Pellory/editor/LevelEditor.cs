@@ -1,6 +1,5 @@
 using System.Numerics;
-using Pellory.Content;
-using Pellory.Content.Templates;
+using Pellory.Composition.Loading;
 
 namespace Pellory.Editor;
 

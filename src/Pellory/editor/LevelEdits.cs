@@ -1,6 +1,5 @@
 using System.Numerics;
-using Pellory.Content;
-using Pellory.Content.Templates;
+using Pellory.Composition.Loading;
 
 namespace Pellory.Editor;
 
@@ -33,7 +32,14 @@ public static class LevelEdits
     /// <summary>Adds a template object at <paramref name="at"/> on the play plane, named after its template.</summary>
     public static (LevelFile Level, EditorItem Item) PlaceObject(LevelFile level, string template, Vector2 at)
     {
-        var placement = new ObjectPlacement { Template = template, Name = FreeName(level, template), Position = new Vector3(at, 0f) };
+        var placement = new ObjectPlacement
+        {
+            Template = template,
+            Name = FreeName(level, template),
+            Position = new Vector3(at, 0f),
+            // A patrolling enemy and a moving block need the place they go to and back from.
+            PatrolTo = IsMover(template) ? new Vector3(at + new Vector2(PatrolSpan, 0f), 0f) : null,
+        };
         return (level with { Objects = [.. level.Objects, placement] }, new EditorItem(EditorItemKind.Object, level.Objects.Count));
     }
 
@@ -58,7 +64,14 @@ public static class LevelEdits
     public static LevelFile Move(LevelFile level, EditorItem item, Vector2 to)
     {
         if (item.Kind == EditorItemKind.Object)
-            return WithObject(level, item.Index, o => o with { Position = new Vector3(to, o.Position.Z) });
+        {
+            // The patrol moves along, so the way keeps its length and direction.
+            return WithObject(level, item.Index, o => o with
+            {
+                Position = new Vector3(to, o.Position.Z),
+                PatrolTo = o.PatrolTo + (new Vector3(to, o.Position.Z) - o.Position),
+            });
+        }
         return WithGeometry(level, item.Index, g => g with { Position = new Vector3(to, g.Position.Z) });
     }
 
@@ -153,6 +166,27 @@ public static class LevelEdits
     /// <summary>Changes a coin's value by <paramref name="delta"/>, from the template's own value when none is set; never below 1.</summary>
     public static LevelFile ChangeCoins(LevelFile level, int objectIndex, int delta) =>
         WithObject(level, objectIndex, o => o with { Coins = Math.Max(1, (o.Coins ?? DefaultCoins) + delta) });
+
+    /// <summary>Moves the far end of a patrol by <paramref name="by"/> on the play plane.</summary>
+    public static LevelFile MovePatrolEnd(LevelFile level, int objectIndex, Vector2 by) =>
+        WithObject(level, objectIndex, o => o.PatrolTo is { } end ? o with { PatrolTo = Round(end + new Vector3(by, 0f)) } : o);
+
+    /// <summary>Changes a patrol's speed by <paramref name="delta"/> units per second, from the game's 1.5 when none is set; kept within (0, 10].</summary>
+    public static LevelFile ChangeSpeed(LevelFile level, int objectIndex, float delta) =>
+        WithObject(level, objectIndex, o => o with { Speed = Math.Clamp(MathF.Round((o.Speed ?? DefaultSpeed) + delta, 3), SpeedStep, MaxSpeed) });
+
+    public const float DefaultSpeed = 1.5f;
+    public const float SpeedStep = 0.25f;
+    public const float MaxSpeed = 10f;
+    public const float PatrolSpan = 2f;
+
+    public static bool IsMover(string template) => template is TemplateNames.PatrolEnemy or TemplateNames.MovingBlock;
+
+    public static bool IsFigure(string template) => template is TemplateNames.Shooter or TemplateNames.Enemy or TemplateNames.PatrolEnemy;
+
+    public static bool TakesColor(string template) => IsFigure(template);
+
+    public static bool TakesLinks(string template) => template is TemplateNames.Crate or TemplateNames.Releaser or TemplateNames.Rope;
 
     /// <summary>A coin's value when the level sets none.</summary>
     public const int DefaultCoins = 20;

@@ -2,8 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
-using Pellory.Content;
-using Pellory.Content.Templates;
+using Engine.Core;
+using Pellory.Composition.Loading;
 
 namespace Pellory.Editor;
 
@@ -73,6 +73,10 @@ public static class LevelFileWriter
             fields.Add(Field("freeze", "true"));
         if (placement.Coins is { } coins)
             fields.Add(Field("coins", coins.ToString(CultureInfo.InvariantCulture)));
+        if (placement.PatrolTo is { } patrolTo)
+            fields.Add(Field("patrolTo", Vector(patrolTo)));
+        if (placement.Speed is { } speed)
+            fields.Add(Field("speed", Number(speed)));
         return fields;
     }
 
@@ -99,7 +103,7 @@ public static class LevelFileWriter
         return blocks.Count == 0 ? "[]" : "[\n" + string.Join(",\n", blocks) + "\n" + new string(' ', depth * 2) + "]";
     }
 
-    private static string Hex(Engine.Color color)
+    private static string Hex(Color color)
     {
         var hex = color.ToHex();
         return "#" + (hex.EndsWith("FF", StringComparison.Ordinal) ? hex[..6] : hex);

@@ -1,8 +1,7 @@
 using System.Text;
 using System.Text.Json;
-using System.Text.RegularExpressions;
-using Engine;
-using Pellory.Content;
+using Engine.Diagnostics;
+using Pellory.Composition.Loading;
 using Tessaro.Core;
 
 namespace Pellory.Editor;
@@ -14,7 +13,7 @@ namespace Pellory.Editor;
 /// the level loader, keeps the previous file as "&lt;name&gt;.json.bak", writes through a temporary file
 /// and a rename, and adds a new level to the end of levels.json.
 /// </summary>
-public sealed partial class LevelFolder
+public sealed class LevelFolder
 {
     public const string BackupSuffix = ".bak";
 
@@ -26,7 +25,8 @@ public sealed partial class LevelFolder
 
     public LevelSceneData[] Levels => LevelListLoader.Load(LevelListPath);
 
-    public static bool IsValidSceneName(string name) => name.Length is > 0 and <= 64 && SceneNamePattern().IsMatch(name) && name != "levels";
+    public static bool IsValidSceneName(string name) =>
+        name.Length is > 0 and <= 64 && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-') && name != "levels";
 
     /// <summary>The file of a level scene; throws for a name that could reach outside the folder.</summary>
     public string FileOf(string sceneName)
@@ -101,7 +101,4 @@ public sealed partial class LevelFolder
         }
         File.Move(temporary, path, overwrite: true);
     }
-
-    [GeneratedRegex("^[A-Za-z0-9_-]+$")]
-    private static partial Regex SceneNamePattern();
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Engine;
-using Pellory.Content;
+using Engine.Input;
+using Pellory.Composition.Loading;
+using Pellory.Composition.Solutions;
 
 namespace Pellory.Editor;
 

@@ -1,6 +1,13 @@
 using System.Collections;
 using System.Numerics;
-using Engine;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.Timing;
+using Engine.Tweening;
+using Engine.UI;
 using Tessaro.Core;
 
 /// <summary>
@@ -9,8 +16,12 @@ using Tessaro.Core;
 /// </summary>
 public class PlayersController : Behaviour, IEventReciever
 {
+    public const string TooShortMessage = "Draw a longer path";
+
     internal List<PlayerBehaviour> _players = [];
     internal GameSettings _settings = new();
+    // The lowest a drawn point may lie: over the floor, where the line can be seen and flown.
+    internal float _lowestPointHeight = float.NegativeInfinity;
 
     private LevelManager _levelManager = null!;
     private HapticManager _hapticManager = null!;
@@ -72,7 +83,8 @@ public class PlayersController : Behaviour, IEventReciever
 
     /// <summary>
     /// Where the primary pointer's ray meets the play plane z = 0. The ray is intersected with the
-    /// plane exactly, so the line follows the finger anywhere on the screen.
+    /// plane exactly, so the line follows the finger anywhere on the screen; a point below the floor is
+    /// lifted over its top.
     /// </summary>
     public Vector3 GetInputPoint()
     {
@@ -86,7 +98,7 @@ public class PlayersController : Behaviour, IEventReciever
         var direction = Vector3.Normalize(ray.Direction);
         // A ray parallel to the plane never meets it; its start point is the nearest sensible answer.
         var point = MathF.Abs(direction.Z) > 1e-6f ? ray.GetPoint(-ray.Origin.Z / direction.Z) : ray.Origin;
-        return new Vector3(point.X, point.Y, 0f);
+        return new Vector3(point.X, MathF.Max(point.Y, _lowestPointHeight), 0f);
     }
 
     /// <summary>Stars a hinted level can still earn.</summary>
@@ -114,11 +126,11 @@ public class PlayersController : Behaviour, IEventReciever
     {
         if (!CanInput())
             return;
-        if (CurrentLenght() > _maxLenght)
+        if (CurrentLenght() >= _maxLenght)
             return;
         var point = GetInputPoint();
         foreach (var player in _players)
-            player.OnDrag(point);
+            player.OnDrag(point, LenghtLeftFor(player));
         _uiHubBehaviour.SetCurrentLenghtText(CurrentLenght());
     }
 
@@ -160,8 +172,12 @@ public class PlayersController : Behaviour, IEventReciever
     {
         if (!CanInput())
             return;
+        var point = GetInputPoint();
+        var dropped = false;
         foreach (var player in _players)
-            player.OnInputEnd();
+            dropped |= player.OnInputEnd(point, LenghtLeftFor(player));
+        if (dropped)
+            _effectsManager.ShowTextWorldSpace(TooShortMessage, point);
         _uiHubBehaviour.SetCurrentLenghtText(CurrentLenght());
         foreach (var player in _players)
         {
@@ -172,6 +188,9 @@ public class PlayersController : Behaviour, IEventReciever
             }
         }
     }
+
+    // How long this shooter's whole path may be: the budget less everything else drawn or fired.
+    private float LenghtLeftFor(PlayerBehaviour player) => _maxLenght - (CurrentLenght() - player.CalculateLenght());
 
     private void OnShotButtonClick()
     {

@@ -1,6 +1,10 @@
 using System.Collections;
 using System.Globalization;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Timing;
+using Engine.Tweening;
+using Engine.UI;
 using static LevelManager;
 
 namespace Tessaro.Core;

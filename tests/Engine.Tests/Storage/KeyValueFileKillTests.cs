@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Text;
 using System.Text.Json;
+using Engine.Diagnostics;
+using Engine.Storage;
 
 namespace Engine.Tests.Storage;
 

@@ -1,3 +1,5 @@
+using Engine.Input;
+
 namespace Engine.Backends.Headless;
 
 /// <summary>Scripted key presses, delivered to the next frame.</summary>

@@ -1,3 +1,8 @@
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.UI;
 using Raylib_cs;
 using Rl = Raylib_cs;
 
@@ -9,7 +14,7 @@ namespace Engine.Backends.Raylib;
 /// F12 saves a screenshot to the data folder (the keys still reach the game). Construct only
 /// when <see cref="HasDisplay"/> is true: Raylib crashes the process without a display.
 /// </summary>
-public sealed class RaylibBackend : IPlatformBackend
+public sealed class RaylibBackend : IPlatformBackend, IInputSource
 {
     private readonly RaylibResources _resources = new();
     private readonly LitShader _shader;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Input;
 using Raylib_cs;
 using Rl = Raylib_cs;
 

@@ -1,3 +1,7 @@
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Timing;
+
 namespace Engine.Backends.Raylib;
 
 /// <summary>Runs a game in a desktop window on the real clock.</summary>
@@ -27,6 +31,7 @@ public static class WindowHost
             Clock = new RealClock(),
             DataDirectory = options.DataDirectory,
             RandomSeed = options.RandomSeed,
+            Systems = StandardSystems.Create,
         });
         setup(host);
         for (var frame = 0; !host.QuitRequested; frame++)
