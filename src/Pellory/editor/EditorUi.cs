@@ -36,6 +36,9 @@ internal static class EditorUi
         button.OnClick.AddListener(onClick);
         var label = UiFactory.Label("Caption", rect, caption, 25f, TextAlignment.MiddleCenter, Font.Bold);
         label.OutlineWidth = 0f;
+        // One word per line at most: a long word shrinks rather than breaks.
+        label.ShrinkToFit = !caption.Contains(' ');
+        label.WordWrap = caption.Contains(' ');
         return button;
     }
 
