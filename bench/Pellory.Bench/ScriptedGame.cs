@@ -100,7 +100,6 @@ public static class ScriptedGame
             }
         }
 
-        GameStatics.Install();
         LevelManager? levelManager = null;
         var options = new WindowOptions { Title = "Pellory", Width = width, Height = height, Frames = frames, ScreenshotPath = shot, DataDirectory = dataDirectory };
         var code = WindowHost.Run(options, host =>

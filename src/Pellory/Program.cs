@@ -19,13 +19,17 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        GameStatics.Install();
         var (options, error) = CommandLine.Parse(args);
         if (options is null)
         {
             Console.Error.WriteLine($"Pellory: {error}");
             Console.Error.WriteLine(CommandLine.Usage);
             return 64;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.HelpText);
+            return 0;
         }
 
         if (options.SolveWorker)
@@ -73,6 +77,11 @@ internal static class Program
                 EditorLauncher.Start(new LevelEditor(folder, number));
             else
                 GameLauncher.Start(options.Level, options.ResetProgress, levelsDirectory);
+            if (options.Autoplay)
+            {
+                var level = KeyValueStore.GetInt(LevelTracker.LEVEL_STORE_KEY, LevelTracker.DEFAULT_LEVEL);
+                SolutionRunner.AddPlayer(host, level).Finished += result => Console.WriteLine(result);
+            }
         }
 
         int exit;
@@ -95,8 +104,10 @@ internal static class Program
         else
         {
             using var host = EngineHost.CreateHeadless(dataDirectory);
+            using var signals = QuitSignals.Watch(host);
             Start(host);
-            host.StepFrames(options.Frames ?? 60);
+            for (var frames = options.Frames ?? 60; frames > 0 && !host.QuitRequested; frames--)
+                host.Step(SolutionRunner.FrameSeconds);
             exit = 0;
         }
         // Read before the next host resets the game's statics.

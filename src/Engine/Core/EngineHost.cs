@@ -20,6 +20,7 @@ public sealed class EngineHost : IDisposable
     private readonly List<IEngineSystem> _systems = [];
     private readonly IClock _clock;
     private bool _shutDown;
+    private volatile bool _quitRequested;
 
     public EngineHost(EngineHostOptions options)
     {
@@ -76,7 +77,7 @@ public sealed class EngineHost : IDisposable
     public string? DataDirectory { get; }
 
     /// <summary>True once <see cref="RequestQuit"/> was called or the window asked to close.</summary>
-    public bool QuitRequested { get; private set; }
+    public bool QuitRequested => _quitRequested;
 
     public int FrameCount => TimeState.FrameCount;
 
@@ -101,7 +102,8 @@ public sealed class EngineHost : IDisposable
         return null;
     }
 
-    public void RequestQuit() => QuitRequested = true;
+    /// <summary>Asks the loop that owns the host to stop after the frame; safe from any thread, such as a signal handler.</summary>
+    public void RequestQuit() => _quitRequested = true;
 
     internal void OnSceneBuilt(Scene scene)
     {
@@ -149,7 +151,7 @@ public sealed class EngineHost : IDisposable
         time.FrameCount++;
         time.InFrame = false;
         if (Backend.CloseRequested)
-            QuitRequested = true;
+            _quitRequested = true;
     }
 
     /// <summary>Advances the manual clock by <paramref name="seconds"/> and runs one frame.</summary>

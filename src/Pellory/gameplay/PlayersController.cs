@@ -34,6 +34,7 @@ public class PlayersController : Behaviour, IEventReciever
     internal float _currentLenght;
     private bool _isPlaying = true;
     private bool _isWinStarted;
+    private readonly List<Tween> _outcomeDelays = [];
 
     internal float MaxLenght => _maxLenght;
 
@@ -124,7 +125,7 @@ public class PlayersController : Behaviour, IEventReciever
 
     public void OnDrag(PointerEventData eventData)
     {
-        if (!CanInput())
+        if (!CanInput() || IsPaused)
             return;
         if (CurrentLenght() >= _maxLenght)
             return;
@@ -144,6 +145,8 @@ public class PlayersController : Behaviour, IEventReciever
         _inputManager.OnInputEnd += OnInputEnd;
         _uiHubBehaviour.OnShotButtonClicked += OnShotButtonClick;
         _enemiesManager.OnAllEnemiesDeath += OnAllEnemiesDeath;
+        _levelManager.OnLevelPause += HoldOutcomeDelays;
+        _levelManager.OnLevelResume += ReleaseOutcomeDelays;
         UIEventsBroadcast.RegisterReciever(this);
         Init();
     }
@@ -154,12 +157,17 @@ public class PlayersController : Behaviour, IEventReciever
         _inputManager.OnInputEnd -= OnInputEnd;
         _uiHubBehaviour.OnShotButtonClicked -= OnShotButtonClick;
         _enemiesManager.OnAllEnemiesDeath -= OnAllEnemiesDeath;
+        _levelManager.OnLevelPause -= HoldOutcomeDelays;
+        _levelManager.OnLevelResume -= ReleaseOutcomeDelays;
         UIEventsBroadcast.UnRegisterReciever(this);
     }
 
+    // The paused level takes no new path and fires nothing; a path being drawn may still end.
+    private bool IsPaused => _levelManager.LevelState == LevelManager.LevelStateType.Paused;
+
     private void OnInputStart(Vector2 position)
     {
-        if (!CanInput())
+        if (!CanInput() || IsPaused)
             return;
         _uiHubBehaviour.ChangeShotButtonActive(false);
         var point = GetInputPoint();
@@ -194,6 +202,8 @@ public class PlayersController : Behaviour, IEventReciever
 
     private void OnShotButtonClick()
     {
+        if (IsPaused)
+            return;
         foreach (var player in _players)
         {
             player.DoShot(out var canShot);
@@ -213,7 +223,7 @@ public class PlayersController : Behaviour, IEventReciever
         if (_isWinStarted)
             yield break;
         if (CurrentLenght() >= _maxLenght - _settings.MinPathLenghtForShot)
-            Tween.DelayedCall(_settings.LoseLevelDelay, LoseSequence, realTime: true);
+            AfterOutcomeDelay(_settings.LoseLevelDelay, LoseSequence);
     }
 
     private void LoseSequence()
@@ -223,7 +233,7 @@ public class PlayersController : Behaviour, IEventReciever
         _effectsManager.ShakeCamera(EffectsManager.CameraImpulseType.Heavy);
         foreach (var player in _players)
             player.Lose();
-        Tween.DelayedCall(_settings.LoseLevelDelay, _levelManager.LoseLevel, realTime: true);
+        AfterOutcomeDelay(_settings.LoseLevelDelay, _levelManager.LoseLevel);
     }
 
     private void OnAllEnemiesDeath()
@@ -233,10 +243,33 @@ public class PlayersController : Behaviour, IEventReciever
         _effectsManager.ShakeCamera(EffectsManager.CameraImpulseType.Heavy);
         foreach (var player in _players)
             player.Win();
-        Tween.DelayedCall(_settings.WinLevelDelay, () =>
+        AfterOutcomeDelay(_settings.WinLevelDelay, () =>
         {
             _uiHubBehaviour.StarsPanel.SetStars(CalculateStars());
             _levelManager.WinLevel();
-        }, realTime: true);
+        });
+    }
+
+    // Real time, so a slowed time scale does not stretch the outcome; held while the level is paused,
+    // since the level manager takes no outcome then; dropped with this attempt's scene, so a restart
+    // is never decided by the attempt before it.
+    private void AfterOutcomeDelay(float seconds, Action action)
+    {
+        var delay = Tween.DelayedCall(seconds, action, realTime: true).SetTarget(this);
+        if (IsPaused)
+            delay.Pause();
+        _outcomeDelays.Add(delay);
+    }
+
+    private void HoldOutcomeDelays()
+    {
+        foreach (var delay in _outcomeDelays)
+            delay.Pause();
+    }
+
+    private void ReleaseOutcomeDelays()
+    {
+        foreach (var delay in _outcomeDelays)
+            delay.Play();
     }
 }

@@ -56,10 +56,10 @@ public class LevelEditsTests
     [Fact]
     public void Scale_BackToTheTemplatesSize_WritesNoSize_AndGeometryNeverShrinksToNothing()
     {
-        var (level, log) = LevelEdits.PlaceObject(LevelEdits.Empty("x.json"), "ObstacleLog", Vector2.Zero);
+        var (level, log) = LevelEdits.PlaceObject(Playable(), "ObstacleLog", Vector2.Zero);
         level = LevelEdits.Scale(level, log, new Vector2(2f, 1f));
-        Assert.Equal(new Vector3(2f, 1f, 1f), level.Objects[0].Size);
-        Assert.Null(LevelEdits.Scale(level, log, new Vector2(0.5f, 1f)).Objects[0].Size);
+        Assert.Equal(new Vector3(2f, 1f, 1f), level.Objects[log.Index].Size);
+        Assert.Null(LevelEdits.Scale(level, log, new Vector2(0.5f, 1f)).Objects[log.Index].Size);
 
         var (walled, wall) = LevelEdits.PlaceGeometry(level, LevelGeometryKind.Wall, Vector2.Zero);
         for (var i = 0; i < 100; i++)
@@ -70,12 +70,19 @@ public class LevelEditsTests
     [Fact]
     public void PlacedMover_GetsAWayTheLoaderAccepts_AndMovingItCarriesTheWayAlong()
     {
-        var (level, guard) = LevelEdits.PlaceObject(LevelEdits.Empty("x.json"), "PatrolEnemy", new(1f, 0f));
-        Assert.Equal(new Vector3(3f, 0f, 0f), level.Objects[0].PatrolTo);
+        var (level, guard) = LevelEdits.PlaceObject(Playable(), "PatrolEnemy", new(1f, 0f));
+        Assert.Equal(new Vector3(3f, 0f, 0f), level.Objects[guard.Index].PatrolTo);
 
         level = LevelEdits.Move(level, guard, new Vector2(-2f, 0.5f));
 
-        Assert.Equal(new Vector3(0f, 0.5f, 0f), level.Objects[0].PatrolTo);
+        Assert.Equal(new Vector3(0f, 0.5f, 0f), level.Objects[guard.Index].PatrolTo);
         Assert.NotNull(LevelFileLoader.Parse("x.json", LevelFileWriter.Write(level)));
+    }
+
+    // The loader refuses a level that can never be played or won, so a checked fixture has a shooter and an enemy.
+    private static LevelFile Playable()
+    {
+        var level = LevelEdits.PlaceObject(LevelEdits.Empty("x.json"), "Shooter", new(-4f, 0f)).Level;
+        return LevelEdits.PlaceObject(level, "Enemy", new(4f, 0f)).Level;
     }
 }

@@ -26,6 +26,7 @@ public sealed class RaylibBackend : IPlatformBackend, IInputSource
     private double _frameStart;
     private int _screenshotIndex;
     private bool _disposed;
+    private bool _closeRequested;
 
     public RaylibBackend(WindowOptions options)
     {
@@ -67,7 +68,9 @@ public sealed class RaylibBackend : IPlatformBackend, IInputSource
     /// <summary>From the monitor's physical size when known, else 96; never 0.</summary>
     public float Dpi { get; private set; }
 
-    public bool CloseRequested => Rl.Raylib.WindowShouldClose();
+    // Each event poll overwrites the library's close flag with the window system's latest answer, so a
+    // close that arrived in one of the pacing polls is kept here until the host reads it.
+    public bool CloseRequested => _closeRequested |= Rl.Raylib.WindowShouldClose();
 
     /// <summary>Frames per second the backend paces to after presenting; 0 or less does not wait.</summary>
     public int TargetFrameRate { get; set; }
@@ -106,6 +109,7 @@ public sealed class RaylibBackend : IPlatformBackend, IInputSource
             Capture(path);
         }
         Rl.Raylib.EndDrawing();
+        _closeRequested |= Rl.Raylib.WindowShouldClose();
         _input.Sample();
         Pace();
     }
@@ -167,6 +171,7 @@ public sealed class RaylibBackend : IPlatformBackend, IInputSource
             }
             Rl.Raylib.WaitTime(Math.Min(0.002, deadline - now));
             Rl.Raylib.PollInputEvents();
+            _closeRequested |= Rl.Raylib.WindowShouldClose();
             _input.Sample();
         }
     }

@@ -43,7 +43,8 @@ public static class StatePanelsBuilder
 
         var ready = Group("Ready", root);
         // Where the shot button appears once the level runs.
-        PlayText(Text("Start prompt", ready, new Vector2(0.5f, 0f), new Vector2(0f, 205f), new Vector2(980f, 130f), StartPrompt, 76f, Font.Bold));
+        var startPrompt = Text("Start prompt", ready, new Vector2(0.5f, 0f), new Vector2(0f, 205f), new Vector2(980f, 130f), StartPrompt, 76f, Font.Bold);
+        PlayText(startPrompt);
 
         var playing = Group("Playing", root);
         BuildPauseButton(playing, levelManager);
@@ -86,11 +87,13 @@ public static class StatePanelsBuilder
 
         var paused = Group("Paused", root);
         Stretch("Dimmer", paused).GameObject.AddComponent<Image>().Color = s_dim;
-        PlayText(Text("Title", paused, s_centre, new Vector2(0f, 180f), new Vector2(800f, 140f), "Paused", 110f, Font.Bold));
-        var pausedTime = Text("Time", paused, s_centre, new Vector2(0f, 70f), new Vector2(600f, 80f), "", 60f, Font.Bold);
+        PlayText(Text("Title", paused, s_centre, new Vector2(0f, 380f), new Vector2(800f, 140f), "Paused", 110f, Font.Bold));
+        var pausedTime = Text("Time", paused, s_centre, new Vector2(0f, 250f), new Vector2(600f, 80f), "", 60f, Font.Bold);
         PlayText(pausedTime);
         LevelTime(root, pausedTime, levelManager);
-        var resumeButton = ButtonAt("Resume", paused, s_centre, new Vector2(0f, -60f), new Vector2(560f, 160f), "Resume");
+        var resumeButton = ButtonAt("Resume", paused, s_centre, new Vector2(0f, 60f), new Vector2(560f, 160f), "Resume");
+        ButtonAt("Restart", paused, s_centre, new Vector2(0f, -150f), new Vector2(560f, 160f), "Restart").OnClick.AddListener(levelManager.RestartLevel);
+        ButtonAt("Quit", paused, s_centre, new Vector2(0f, -360f), new Vector2(560f, 160f), "Quit").OnClick.AddListener(QuitGame);
 
         var controller = root.GameObject.AddComponent<UIStateController>();
         controller.Construct(levelManager);
@@ -100,6 +103,7 @@ public static class StatePanelsBuilder
         controller.UIStateLose.activeCanvasGroups = [result, lost];
         controller.UIStatePause.activeCanvasGroups = [paused];
         controller.levelText = levelText;
+        controller.startPromptText = startPrompt;
         controller.levelStatusText = statusText;
         controller.amountCompleteText = percent;
         controller.progressFill = ring;
@@ -114,6 +118,9 @@ public static class StatePanelsBuilder
     }
 
     private static readonly Vector2 s_centre = new(0.5f, 0.5f);
+
+    // Quitting runs the quit steps and saves, as closing the window does.
+    private static void QuitGame() => EngineHost.Current?.RequestQuit();
 
     // On the always-active root, so the count goes on while its panel is hidden.
     private static void LevelTime(RectTransform root, Label label, LevelManager levelManager)

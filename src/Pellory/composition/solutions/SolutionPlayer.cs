@@ -1,12 +1,10 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
-using Engine.Physics;
 using Engine.Rendering;
 using Engine.Timing;
 using Engine.UI;
 using Pellory.Composition.Loading;
-using Pellory.Composition.Scenes;
 using Pellory.Composition.Startup;
 
 namespace Pellory.Composition.Solutions;
@@ -69,6 +67,9 @@ public sealed class SolutionPlayer : IEngineSystem
 
     /// <summary>Set once the level is won, lost, or can no longer be won.</summary>
     public SolutionResult? Result { get; private set; }
+
+    /// <summary>Raised once, when <see cref="Result"/> is set.</summary>
+    public event Action<SolutionResult>? Finished;
 
     public void EndOfFrame()
     {
@@ -168,6 +169,7 @@ public sealed class SolutionPlayer : IEngineSystem
             failure,
             _enemies?.Enemies.Count ?? 0);
         _phase = Phase.Done;
+        Finished?.Invoke(Result);
     }
 
     private static PointerEvent? At(PointerPhase phase, Vector2 point)

@@ -22,7 +22,6 @@ public static class SolutionRunner
     /// <summary>Plays level <paramref name="level"/> (from 1) of the shipped list, or of <paramref name="levelsDirectory"/>, on a new host: its stored solution, or <paramref name="volley"/>; see <see cref="SolutionPlayer"/> for <paramref name="earlyVerdict"/>.</summary>
     public static SolutionResult Play(int level, string? levelsDirectory = null, IReadOnlyList<LevelSolutionPath>? volley = null, bool earlyVerdict = false)
     {
-        GameStatics.Install();
         using var host = EngineHost.CreateHeadless();
         var player = Start(host, level, levelsDirectory, volley, earlyVerdict);
         host.StepUntil(() => player.Result is not null, MaxFrames, FrameSeconds);
@@ -32,11 +31,14 @@ public static class SolutionRunner
     /// <summary>Starts the game at <paramref name="level"/> on a fresh headless host with a <see cref="SolutionPlayer"/> feeding its pointer; step the host to play.</summary>
     public static SolutionPlayer Start(EngineHost host, int level, string? levelsDirectory = null, IReadOnlyList<LevelSolutionPath>? volley = null, bool earlyVerdict = false)
     {
-        var player = new SolutionPlayer(level, e => Send(host.Pointer, e), volley, earlyVerdict);
-        host.AddSystem(player);
+        var player = AddPlayer(host, level, volley, earlyVerdict);
         GameLauncher.Start(level, resetProgress: true, levelsDirectory: levelsDirectory);
         return player;
     }
+
+    /// <summary>Adds a <see cref="SolutionPlayer"/> that plays the level once it has loaded, through the host's input; <paramref name="level"/> names the level in its result.</summary>
+    public static SolutionPlayer AddPlayer(EngineHost host, int level, IReadOnlyList<LevelSolutionPath>? volley = null, bool earlyVerdict = false) =>
+        host.AddSystem(new SolutionPlayer(level, host.GetSystem<InputSystem>()!.State.QueuePointer, volley, earlyVerdict));
 
     /// <summary>Plays every level of the list; writes a line per level and a summary; returns 0 when all are won, else 1.</summary>
     public static int PlayAll(TextWriter output, string? levelsDirectory = null)
@@ -56,15 +58,5 @@ public static class SolutionRunner
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{won} of {results.Count} levels won ({threeStars} with 3 stars); {gameTime:0.0} s of game time played."));
         return won == results.Count && results.Count > 0 ? 0 : 1;
-    }
-
-    private static void Send(HeadlessPointer pointer, PointerEvent e)
-    {
-        switch (e.Phase)
-        {
-            case PointerPhase.Began: pointer.Down(e.Position, e.PointerId); break;
-            case PointerPhase.Moved: pointer.Move(e.Position, e.PointerId); break;
-            default: pointer.Up(e.Position, e.PointerId); break;
-        }
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json.Nodes;
 using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;
@@ -118,7 +117,7 @@ public class ShippedLevelsTests
     public void Level1_PathUpAndAwayFromTheEnemy_LosesOneSecondAfterTheVolleyThenAnother()
     {
         // Up the left side and along the top: 16.3 of the 20 units, leaving less than one shot's 5.
-        using var dir = LevelsWithSolution(1, [[-3.5f, 1.2f], [-3.5f, 10f], [4f, 10f]]);
+        using var dir = RealGame.LevelsWithSolution(1, [[-3.5f, 1.2f], [-3.5f, 10f], [4f, 10f]]);
         using var host = NewHost(out var haptics);
         var player = SolutionRunner.Start(host, 1, dir.Path);
         var players = WaitForShot(host, player);
@@ -139,7 +138,7 @@ public class ShippedLevelsTests
     {
         // The wall spans x = -0.3..0.3; a bullet of radius 0.15 touches it with its centre at -0.45 and
         // is stopped within the frame or two (0.17 units each) that the contact takes to report.
-        using var dir = LevelsWithSolution(2, [[-3.5f, 1.2f], [3.8f, 1.0f]]);
+        using var dir = RealGame.LevelsWithSolution(2, [[-3.5f, 1.2f], [3.8f, 1.0f]]);
         using var host = NewHost(out var haptics);
         var player = SolutionRunner.Start(host, 2, dir.Path);
         var players = WaitForShot(host, player);
@@ -159,7 +158,6 @@ public class ShippedLevelsTests
 
     private static EngineHost NewHost(out RecordingHapticsBackend haptics)
     {
-        GameStatics.Install();
         var host = EngineHost.CreateHeadless();
         haptics = new RecordingHapticsBackend();
         Haptics.Backend = haptics;
@@ -170,22 +168,5 @@ public class ShippedLevelsTests
     {
         Assert.True(host.StepUntil(() => player.Current == SolutionPlayer.Phase.Flying, 900, Frame), "the path was not drawn and fired");
         return SceneObjects.FindFirstObjectByType<PlayersController>()!;
-    }
-
-    // A copy of the shipped levels in which one level's stored solution is the given path of shooter 0.
-    private static TempDirectory LevelsWithSolution(int level, float[][] points)
-    {
-        var dir = new TempDirectory();
-        foreach (var file in Directory.GetFiles(ContentPaths.LevelsDirectory))
-            File.Copy(file, dir.Combine(Path.GetFileName(file)));
-        var path = dir.Combine($"Level{level}.json");
-        var json = JsonNode.Parse(File.ReadAllText(path))!;
-        json["solution"] = new JsonArray(new JsonObject
-        {
-            ["shooter"] = 0,
-            ["points"] = new JsonArray([.. points.Select(p => (JsonNode)new JsonArray(p[0], p[1]))]),
-        });
-        File.WriteAllText(path, json.ToJsonString());
-        return dir;
     }
 }
