@@ -28,9 +28,10 @@ internal sealed record CommandLine
     public bool SolveWorker { get; init; }
     public string? Replay { get; init; }
     public string? Record { get; init; }
+    public int? Edit { get; init; }
 
     public const string Usage =
-        "usage: Pellory [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--reset-progress] [--autoplay] [--play-solutions [--record DIR]] [--replay FILE] [--check-levels] [--solve N|all [--seconds S] [--jobs K] [--seed N] [--write]] [--levels-dir DIR] [--example cube|generation] [--dev] [--startup-time] [--help]";
+        "usage: Pellory [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--reset-progress] [--autoplay] [--play-solutions [--record DIR]] [--replay FILE] [--check-levels] [--solve N|all [--seconds S] [--jobs K] [--seed N] [--write]] [--levels-dir DIR] [--edit N] [--example cube|generation] [--dev] [--startup-time] [--help]";
 
     /// <summary>The usage and what each flag does, for <c>--help</c>.</summary>
     public const string HelpText = Usage + """
@@ -53,8 +54,9 @@ internal sealed record CommandLine
             --seed N            the search's seed (default 1)
             --write             store a better volley found in the level file
           --levels-dir DIR      read levels from DIR instead of the shipped copy
+          --edit N              open level N in the level editor (past the end of the list: a new level)
           --example NAME        run an example in place of the levels: cube or generation
-          --dev                 show the level progress bar's previous/next level buttons
+          --dev                 show the level progress bar's previous/next level buttons and its Edit button
           --startup-time        print how long after process start the first frames ended
           --help, -h            print this and exit
 
@@ -115,6 +117,11 @@ internal sealed record CommandLine
                     if (Value() is not { Length: > 0 } record)
                         return (null, "--record needs a folder");
                     options = options with { Record = record };
+                    break;
+                case "--edit":
+                    if (PositiveInt(Value()) is not { } edit)
+                        return (null, "--edit needs a positive whole number (a level past the end of the list starts a new one)");
+                    options = options with { Edit = edit };
                     break;
                 case "--frames":
                     if (PositiveInt(Value()) is not { } frames)

@@ -25,8 +25,9 @@ public class FolderLayerTests
         ["composition/solutions"],
         // Recording attempts and playing them back, on the started game.
         ["replays"],
-        // Tools beside composition that play the game: the solver.
+        // Tools beside composition that play the game: the solver, and the level editor that runs it.
         ["solver"],
+        ["editor"],
         // The program: command line, window, main loop.
         [""],
     ];
