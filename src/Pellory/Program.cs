@@ -48,7 +48,7 @@ internal static class Program
             return SolutionRunner.PlayAll(Console.Out, options.LevelsDirectory,
                 options.Record is { } record ? ReplayFolder.RecordInto(Path.GetFullPath(record), options.LevelsDirectory) : null);
         if (options.Replay is { } replay)
-            return ReplayCommand.Run(replay, options.Headless, options.LevelsDirectory, Console.Out, Console.Error);
+            return ReplayCommand.Run(replay, options.Headless, options.LevelsDirectory, Console.Out, Console.Error, options.Frames, options.Screenshot);
         return Play(options);
     }
 

@@ -26,7 +26,7 @@ public static class ReplayCommand
     private const int SpareFrames = 2000;
 
     /// <summary>0 when the playback repeats the recording, 1 when it does not, <see cref="RefusedExitCode"/> when the file is refused.</summary>
-    public static int Run(string path, bool headless, string? levelsDirectory, TextWriter output, TextWriter errors)
+    public static int Run(string path, bool headless, string? levelsDirectory, TextWriter output, TextWriter errors, int? frames = null, string? screenshot = null)
     {
         var (replay, error) = Load(path, levelsDirectory);
         if (replay is null)
@@ -34,7 +34,7 @@ public static class ReplayCommand
             errors.WriteLine($"Pellory: the replay cannot be played: {error}");
             return RefusedExitCode;
         }
-        var verdict = headless ? PlayHeadless(replay, levelsDirectory) : PlayInWindow(replay, levelsDirectory);
+        var verdict = headless ? PlayHeadless(replay, levelsDirectory) : PlayInWindow(replay, levelsDirectory, frames, screenshot);
         if (verdict is null)
             return WindowHost.NoDisplayExitCode;
         foreach (var line in verdict.Lines())
@@ -75,7 +75,8 @@ public static class ReplayCommand
         return player.Verdict ?? new ReplayVerdict(replay, null, "the playback did not reach its last frame");
     }
 
-    private static ReplayVerdict? PlayInWindow(Replay replay, string? levelsDirectory)
+    /// <summary>Plays <paramref name="replay"/> in a window of the recorded size until it is closed (or for <paramref name="frames"/>, the last saved to <paramref name="screenshot"/>); null when no window can be opened.</summary>
+    public static ReplayVerdict? PlayInWindow(Replay replay, string? levelsDirectory, int? frames = null, string? screenshot = null)
     {
         ReplayVerdict? verdict = null;
         var clock = new ManualClock();
@@ -85,6 +86,8 @@ public static class ReplayCommand
             Width = replay.ScreenWidth,
             Height = replay.ScreenHeight,
             Clock = clock,
+            Frames = frames,
+            ScreenshotPath = screenshot,
         }, host =>
         {
             Haptics.Backend = new AudioCueHaptics(new RaylibAudioCues());
