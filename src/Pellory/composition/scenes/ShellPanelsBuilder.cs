@@ -244,17 +244,18 @@ public static class ShellPanelsBuilder
         confirmation._label = UiFactory.Label("Text", rect, "", 48f, TextAlignment.MiddleCenter, Font.Bold);
     }
 
-    /// <summary>A rounded button in the theme's button colours, its caption in the theme's button text.</summary>
-    internal static Button Pill(string name, RectTransform parent, Vector2 anchor, Vector2 position, Vector2 size, string caption, Action onClick)
+    // The state panels' button, placed by its own corner at the anchor (its pivot is the anchor).
+    private static Button Pill(string name, RectTransform parent, Vector2 anchor, Vector2 position, Vector2 size, string text, Action onClick)
     {
-        var rect = UiFactory.Placed(parent, name, anchor, position, size);
-        UiFactory.Image(rect, Color.White, size.Y * 0.5f, raycastTarget: true).SkinSetColorType(SceneSkinTags.Button);
-        var button = rect.GameObject.AddComponent<Button>();
+        var button = StatePanelsBuilder.ButtonAt(name, parent, anchor, position, size, text);
+        ((RectTransform)button.Transform).Pivot = anchor;
+        // A long caption on a narrow button gets smaller instead of a second line.
+        foreach (var caption in button.GetComponentsInChildren<Label>())
+        {
+            caption.WordWrap = false;
+            caption.ShrinkToFit = true;
+        }
         button.OnClick.AddListener(onClick);
-        var label = UiFactory.Label("Caption", rect, caption, MathF.Min(60f, size.Y * 0.46f), TextAlignment.MiddleCenter, Font.Bold);
-        // The caption stands on the button itself, not on the play area: no outline.
-        label.OutlineColor = Color.Clear;
-        label.SkinSetColorType(SceneSkinTags.ButtonText);
         return button;
     }
 

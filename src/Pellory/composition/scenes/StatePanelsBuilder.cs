@@ -261,7 +261,8 @@ public static class StatePanelsBuilder
         return image;
     }
 
-    private static Button ButtonAt(string name, Component parent, Vector2 anchor, Vector2 position, Vector2 size, string caption)
+    /// <summary>A rounded button in the theme's button colours, centred at <paramref name="position"/> from <paramref name="anchor"/>, its caption in the theme's button text.</summary>
+    internal static Button ButtonAt(string name, Component parent, Vector2 anchor, Vector2 position, Vector2 size, string caption)
     {
         var rect = Rect(name, parent, anchor, position, size);
         var background = rect.GameObject.AddComponent<Image>();
