@@ -184,9 +184,6 @@ public class LevelSystem : Behaviour
             && _levelManager.Level == replayLevel;
         if (_levelManager.LevelState == LevelManager.LevelStateType.Lost)
             _scoreManager.Score = 0;
-        // A restart leaves a level before it ends; past the end of the list only the replay flag brings the same pick back.
-        if (_levelManager.LevelState is LevelManager.LevelStateType.Playing or LevelManager.LevelStateType.Paused && _levelManager.Level > (levels?.Length ?? 0))
-            isReplay = true;
         UnloadLevel();
     }
 
