@@ -43,6 +43,8 @@ public class LevelIntroBannerTests
         {
             data.Add(level, 540, 960);
             data.Add(level, 1280, 720);
+            // A full screen on a 4:3 monitor.
+            data.Add(level, 1600, 1200);
         }
         return data;
     }
