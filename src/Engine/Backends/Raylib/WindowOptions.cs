@@ -24,6 +24,9 @@ public sealed record WindowOptions
 
     public int RandomSeed { get; init; }
 
+    /// <summary>A PNG shown as the window's icon; null keeps the system's default.</summary>
+    public string? IconPath { get; init; }
+
     /// <summary>Hides the window (it still renders); for benchmarks and smoke checks.</summary>
     public bool Hidden { get; init; }
 }
