@@ -94,13 +94,13 @@ public static class ScriptedGame
                     {
                         hub.LevelManager.GoToNextLevelImmediate();
                         hub.LevelManager.RestartLevel();
-                    }));
+                    }
+                    ));
                     break;
                 default: throw new ArgumentException($"unknown argument '{args[i - 1]}'");
             }
         }
 
-        GameStatics.Install();
         LevelManager? levelManager = null;
         var options = new WindowOptions { Title = "Pellory", Width = width, Height = height, Frames = frames, ScreenshotPath = shot, DataDirectory = dataDirectory };
         var code = WindowHost.Run(options, host =>

@@ -2,7 +2,6 @@ using System.Globalization;
 using Engine.Backends.Raylib;
 using Engine.Core;
 using Engine.Input;
-using Engine.Physics;
 using Engine.Timing;
 using Engine.UI;
 using Pellory.Composition.Solutions;
@@ -46,7 +45,6 @@ public static class ScriptedSolution
         }
         Directory.CreateDirectory(shots);
 
-        GameStatics.Install();
         SolutionPlayer? player = null;
         var code = WindowHost.Run(new WindowOptions { Title = "Pellory", Frames = frames }, host =>
         {

@@ -2,7 +2,6 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Toolchains.InProcess.Emit;
-using Pellory.Bench.Gameplay;
 using Pellory.Composition.Loading;
 using Pellory.Composition.Templates;
 using Pellory.Solver;

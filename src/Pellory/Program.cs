@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Engine;
 using Engine.Audio;
 using Engine.Backends.Headless;
 using Engine.Backends.Raylib;
@@ -18,7 +17,6 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        GameStatics.Install();
         var (options, error) = CommandLine.Parse(args);
         if (options is null)
         {

@@ -1,5 +1,3 @@
-using Tessaro.Core;
-
 namespace Pellory.Tests;
 
 public class FolderLayerTests
@@ -25,6 +23,8 @@ public class FolderLayerTests
         ["composition/scenes/examples"],
         ["composition/startup"],
         ["composition/solutions"],
+        // Tools beside composition that play the game: the solver.
+        ["solver"],
         // The program: command line, window, main loop.
         [""],
     ];
@@ -36,18 +36,22 @@ public class FolderLayerTests
         var (layer, length) = (-1, -1);
         for (var i = 0; i < s_layers.Length; i++)
             foreach (var entry in s_layers[i])
-                if (entry.Length > length && (folder == entry || entry.Length == 0 || folder.StartsWith(entry + "/", StringComparison.Ordinal)))
+                if (entry.Length > length && (folder == entry || entry.Length > 0 && folder.StartsWith(entry + "/", StringComparison.Ordinal)))
                     (layer, length) = (i, entry.Length);
         return layer;
     }
 
     [Fact]
-    public void EveryFolder_IsLowerSnake_AndEveryTypeSitsInOneFolder()
+    public void EveryFolder_IsLowerSnakeWithALayer_AndEveryTypeSitsInOneFolder()
     {
         var faults = new List<string>(s_game.SplitTypes.Select(t => $"{t} lies in several folders"));
         foreach (var folder in s_game.Folders.Values.Distinct())
+        {
             if (folder.Any(c => c is not ('/' or '_' or (>= 'a' and <= 'z') or (>= '0' and <= '9'))))
                 faults.Add($"folder '{folder}' is not lower_snake");
+            if (LayerOf(folder) < 0)
+                faults.Add($"folder '{folder}' has no layer");
+        }
         Assert.True(faults.Count == 0, string.Join('\n', faults));
     }
 

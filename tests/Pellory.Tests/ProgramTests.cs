@@ -1,9 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using System.Text;
-using Engine;
 using Engine.Storage;
-using Pellory.Testing;
 using Tessaro.Core;
 
 namespace Pellory.Tests;

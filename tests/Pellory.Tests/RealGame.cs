@@ -5,7 +5,6 @@ using Engine.UI;
 using Pellory.Composition.Loading;
 using Pellory.Composition.Solutions;
 using Pellory.Composition.Startup;
-using Pellory.Testing;
 using Tessaro.Core;
 
 namespace Pellory.Tests;
@@ -26,12 +25,11 @@ internal sealed class RealGame : IDisposable
     public static bool PreloaderLoaded => SceneManager.LoadedScenes.Any(s => s.BuildIndex == 0);
 
     /// <summary>Creates the host (a window of <paramref name="width"/> × <paramref name="height"/> pixels) and starts the game; <paramref name="beforeStart"/> runs on the fresh host first (to store values or register templates).</summary>
-    public static RealGame Start(string? dataDirectory = null, string? levelsDirectory = null, Action? beforeStart = null, int width = 540, int height = 960)
+    public static RealGame Start(string? dataDirectory = null, string? levelsDirectory = null, Action? beforeStart = null, int width = 540, int height = 960, string? skinsDirectory = null)
     {
-        GameStatics.Install();
         var game = new RealGame(EngineHost.CreateHeadless(dataDirectory, width, height));
         beforeStart?.Invoke();
-        GameLauncher.Start(levelsDirectory: levelsDirectory);
+        GameLauncher.Start(levelsDirectory: levelsDirectory, skinsDirectory: skinsDirectory);
         return game;
     }
 

@@ -7,9 +7,7 @@ using Engine.Backends.Headless;
 using Engine.Core;
 using Engine.Physics;
 using Pellory.Composition.Loading;
-using Pellory.Composition.Scenes;
 using Pellory.Composition.Solutions;
-using Tessaro.Core;
 
 namespace Pellory.Bench.Gameplay;
 
@@ -51,7 +49,6 @@ public class BusyLevelBenchmark
     [IterationSetup]
     public void PlayToTheBusyStretch()
     {
-        GameStatics.Install();
         _host = EngineHost.CreateHeadless();
         var player = SolutionRunner.Start(_host, LevelNumber, _levels);
         if (!_host.StepUntil(() => player.Current == SolutionPlayer.Phase.Flying, 3600, SolutionRunner.FrameSeconds))

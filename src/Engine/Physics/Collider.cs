@@ -25,7 +25,7 @@ public abstract class Collider : Behaviour
     internal int PushedVersion = -1;
     internal Vector3 BuiltScale;
 
-    /// <summary>A trigger reports overlaps through <see cref="Behaviour.OnTriggerEnter"/> and never pushes anything.</summary>
+    /// <summary>A trigger reports overlaps through <see cref="ContactBehaviour.OnTriggerEnter"/> and never pushes anything.</summary>
     public bool IsTrigger
     {
         get => _isTrigger;

@@ -12,12 +12,12 @@ namespace Engine.Storage;
 /// </remarks>
 public static class KeyValueStore
 {
-    private static readonly KeyValueFile _memoryOnly = KeyValueFile.InMemory();
+    private static readonly KeyValueFile s_memoryOnly = KeyValueFile.InMemory();
 
     // Set by the host; null means the memory-only fallback.
     internal static KeyValueFile? Current { get; set; }
 
-    private static KeyValueFile Target => Current ?? _memoryOnly;
+    private static KeyValueFile Target => Current ?? s_memoryOnly;
 
     /// <inheritdoc cref="KeyValueFile.GetInt"/>
     public static int GetInt(string key, int defaultValue = 0) => Target.GetInt(key, defaultValue);

@@ -1,4 +1,6 @@
+using Engine.Core;
 using Engine.Diagnostics;
+using Engine.Timing;
 
 namespace Engine.Tweening;
 

@@ -14,8 +14,14 @@ public class CrashableGO : Behaviour
     internal float _doScaleDelay = 1f;
     internal bool _stopsBullet;
 
+    private bool _crashed;
+
+    // A prop acts once: a second blast, or links that lead back here, find it already broken.
     public void Crash()
     {
+        if (_crashed)
+            return;
+        _crashed = true;
         _fracturesRoot.Transform.SetParent(Transform.Parent, worldPositionStays: true);
         _fracturesRoot.SetActive(true);
         foreach (var fragment in _fracturesRoot.GetComponentsInChildren<Rigidbody>())

@@ -1,12 +1,12 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Timing;
+
 /// <summary>
 /// A block that slides to and fro between where it was placed and its end at a steady speed, from the
 /// moment it wakes; it stops bullets like any wall. It moves on a kinematic body, so what it passes
 /// through is reported as it goes.
 /// </summary>
-using System.Numerics;
-using Engine.Core;
-using Engine.Timing;
-
 public class MovingBlockBehaviour : Behaviour
 {
     internal Vector3 _start;

@@ -12,8 +12,14 @@ public class ObstaclesActivator : Behaviour
     internal List<CrashableGO> _crashableGOs = [];
     internal List<GameObject> _holds = [];
 
+    private bool _activated;
+
+    // A releaser acts once, so links that lead back to it end here instead of recursing.
     public void Activate()
     {
+        if (_activated)
+            return;
+        _activated = true;
         _collider.Enabled = false;
         foreach (var hold in _holds)
             hold.SetActive(false);

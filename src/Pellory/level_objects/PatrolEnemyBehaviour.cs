@@ -1,12 +1,12 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Timing;
+
 /// <summary>
 /// An enemy that walks to and fro between where it was placed and its end at a steady speed until it
 /// is killed. Its position follows from the game time since it woke alone, so a shot fired at the same
 /// moment meets it at the same place every time. Its track on the ground stays behind when it moves.
 /// </summary>
-using System.Numerics;
-using Engine.Core;
-using Engine.Timing;
-
 public class PatrolEnemyBehaviour : IdleEnemyBehaviour
 {
     public const float DefaultSpeed = 1.5f;

@@ -1,13 +1,13 @@
-/// <summary>
-/// A rope from its hook down to one held obstacle. A bullet passing through cuts it where it passes:
-/// the obstacle falls, the lower end goes down with it and the upper end stays on the hook. The rope
-/// itself never stops a bullet.
-/// </summary>
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
 
+/// <summary>
+/// A rope from its hook down to one held obstacle. A bullet passing through cuts it where it passes:
+/// the obstacle falls, the lower end goes down with it and the upper end stays on the hook. The rope
+/// itself never stops a bullet.
+/// </summary>
 public class RopeBehaviour : Behaviour
 {
     // The rope stops short of the obstacle's middle, so a bullet that touches only the obstacle cuts nothing.

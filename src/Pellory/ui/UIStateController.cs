@@ -23,6 +23,7 @@ public class UIStateController : Behaviour
     internal Label? levelStatusText;
     internal Label? amountCompleteText;
     internal Image? progressFill;
+    internal Label? startPromptText;
     internal float tweenDuration;
 
     private UIState[] uiStates = [];
@@ -35,6 +36,13 @@ public class UIStateController : Behaviour
     public void Construct(LevelManager levelManager) => _levelManager = levelManager;
 
     public IReadOnlyList<UIState> UIStates => uiStates;
+
+    /// <summary>Shows or hides the ready panel's prompt, which only makes sense while the level has shooters to draw from.</summary>
+    public void SetStartPromptShown(bool shown)
+    {
+        if (startPromptText is not null)
+            startPromptText.Enabled = shown;
+    }
 
     public void Init()
     {

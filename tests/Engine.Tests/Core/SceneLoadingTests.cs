@@ -1,7 +1,6 @@
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Injection;
-using Engine.Tests.Core;
 
 namespace Engine.Tests.Core;
 

@@ -8,7 +8,7 @@ namespace Engine.Tests.Storage;
 
 public sealed class KeyValueFileKillTests : QuietLogTest
 {
-    private static readonly TimeSpan _patience = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan s_patience = TimeSpan.FromSeconds(60);
 
     [Fact]
     public void WriterKilledMidLoop_LeavesAWholeFileWithItsLastReportedValue()
@@ -67,18 +67,18 @@ public sealed class KeyValueFileKillTests : QuietLogTest
             process.BeginOutputReadLine();
             process.BeginErrorReadLine();
             var clock = Stopwatch.StartNew();
-            while (Volatile.Read(ref saves) < minimumSaves && !process.HasExited && clock.Elapsed < _patience)
+            while (Volatile.Read(ref saves) < minimumSaves && !process.HasExited && clock.Elapsed < s_patience)
             {
                 Thread.Sleep(5);
             }
 
             Assert.False(process.HasExited, $"writer stopped by itself after {saves} saves: {errors}");
-            Assert.True(saves >= minimumSaves, $"writer made only {saves} saves in {_patience}");
+            Assert.True(saves >= minimumSaves, $"writer made only {saves} saves in {s_patience}");
 
             // Land at an arbitrary point inside a save rather than just after a report.
             Thread.Sleep(Random.Shared.Next(0, 20));
             process.Kill();
-            Assert.True(process.WaitForExit(_patience), "writer survived SIGKILL");
+            Assert.True(process.WaitForExit(s_patience), "writer survived SIGKILL");
             process.WaitForExit();
         }
         finally

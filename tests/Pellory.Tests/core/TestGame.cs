@@ -24,7 +24,6 @@ internal sealed class TestGame : IDisposable
     /// <summary>Starts a host and registers the scenes; <see cref="LoadGameScene"/> brings the game scene up.</summary>
     public static TestGame Create(string? dataDirectory = null, int levelCount = 10, Action<LevelSystem>? configure = null)
     {
-        GameStatics.Install();
         var game = new TestGame(EngineHost.CreateHeadless(dataDirectory));
         var levels = new LevelSceneData[levelCount];
         for (var i = 0; i < levelCount; i++)

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Diagnostics;
-using Tessaro.Effects;
 
 namespace Pellory.Tests.Effects;
 

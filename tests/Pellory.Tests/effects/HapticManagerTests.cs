@@ -9,7 +9,6 @@ public class HapticManagerTests
     [Fact]
     public void Vibrate_SameFrameThenHalfTheGapThenExactlyTheGap_KeepsFirstAndLast()
     {
-        GameStatics.Install();
         using var host = EngineHost.CreateHeadless();
         var recorder = new RecordingHapticsBackend();
         Haptics.Backend = recorder;
@@ -50,7 +49,6 @@ public class HapticManagerTests
     [Fact]
     public void MKey_Pressed_MutesAndIsRememberedByTheNextLaunch()
     {
-        GameStatics.Install();
         using var data = new TempDirectory();
         using (var host = EngineHost.CreateHeadless(data.Path))
         {

@@ -16,7 +16,6 @@ public class RewardMachineTests
 
         public Fixture()
         {
-            GameStatics.Install();
             Host = EngineHost.CreateHeadless(width: 1080, height: 1920);
             var canvas = GameObject.Create<RectTransform>("Canvas");
             canvas.AddComponent<Canvas>();

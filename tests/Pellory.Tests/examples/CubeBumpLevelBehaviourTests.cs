@@ -25,7 +25,6 @@ public class CubeBumpLevelBehaviourTests
 
         public Fixture(float cubeZ, float finishZ, Vector3 speed)
         {
-            GameStatics.Install();
             Host = EngineHost.CreateHeadless();
             Engine.Audio.Haptics.Backend = Haptics;
             var services = new GameObject("Services");

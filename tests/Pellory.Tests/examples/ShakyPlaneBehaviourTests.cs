@@ -27,7 +27,6 @@ public class ShakyPlaneBehaviourTests
 
         public Fixture(Action<ShakyPlaneBehaviour> configure)
         {
-            GameStatics.Install();
             Host = EngineHost.CreateHeadless();
             var services = new GameObject("Services");
             services.SetActive(false);

@@ -3,7 +3,6 @@ using Engine.Core;
 using Engine.Input;
 using Engine.Rendering;
 using Engine.UI;
-using Pellory.Composition.Loading;
 using Pellory.Composition.Templates;
 
 using static Pellory.Tests.Gameplay.Placements;

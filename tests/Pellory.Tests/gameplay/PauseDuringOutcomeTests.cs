@@ -1,15 +1,11 @@
 using System.Numerics;
-using Engine;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Input;
-using Engine.Physics;
 using Engine.Rendering;
 using Engine.Storage;
 using Engine.Timing;
-using Pellory.Composition.Loading;
 using Pellory.Composition.Solutions;
-using Pellory.Util;
 using Tessaro.Core;
 
 using static LevelManager;

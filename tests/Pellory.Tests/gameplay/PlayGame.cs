@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Audio;
 using Engine.Core;
 using Engine.Injection;
 using Engine.Rendering;
@@ -55,7 +54,6 @@ internal sealed class PlayGame : IDisposable
     /// <summary>Starts the game, loads the level made of <paramref name="placements"/> and starts it.</summary>
     public static PlayGame Start(IEnumerable<ObjectPlacement> placements, GameSettings? settings = null)
     {
-        GameStatics.Install();
         var game = new PlayGame(EngineHost.CreateHeadless());
         Engine.Audio.Haptics.Backend = game.Haptics;
         game.Settings = settings ?? DefaultSettings();

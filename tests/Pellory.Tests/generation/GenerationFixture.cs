@@ -13,7 +13,6 @@ internal sealed class GenerationFixture : IDisposable
 {
     public GenerationFixture()
     {
-        GameStatics.Install();
         Host = EngineHost.CreateHeadless();
         LevelManager = new GameObject("Services").AddComponent<LevelManager>();
     }

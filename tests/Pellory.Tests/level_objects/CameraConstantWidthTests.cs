@@ -33,7 +33,6 @@ public class CameraConstantWidthTests
     [InlineData(960, 540, 0f, 4.5f)]
     public void Orthographic_KeepsTheReferenceWidth(int width, int height, float widthOrHeight, float size)
     {
-        GameStatics.Install();
         using var host = EngineHost.CreateHeadless(width: width, height: height);
         var lens = Frame(width, height, orthographic: true, widthOrHeight);
         host.StepFrames(2);
@@ -43,7 +42,6 @@ public class CameraConstantWidthTests
     [Fact]
     public void Perspective_OnAPortraitScreen_WidensTheVerticalView()
     {
-        GameStatics.Install();
         using var host = EngineHost.CreateHeadless(width: 540, height: 960);
         var lens = Frame(540, 960, orthographic: false, 0f);
         host.StepFrames(2);

@@ -9,7 +9,6 @@ public class CameraImpulseControllerTests
     [Fact]
     public void ShakeRequests_PickTheSignalOfTheirStrength_BeforeEachImpulse()
     {
-        GameStatics.Install();
         using var host = EngineHost.CreateHeadless();
         var rig = new GameObject("Camera rig");
         rig.SetActive(false);

@@ -34,7 +34,6 @@ public class DitheredObjectsFadeTests
     [Fact]
     public void ShortFade_TakesTenStepsOfNineHundredths_DownToTheFloor_AndBack()
     {
-        GameStatics.Install();
         using var host = EngineHost.CreateHeadless();
         var fade = new GameObject("Camera").AddComponent<DitheredObjectsFade>();
         fade.time = 0.1d;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Core;
 using Pellory.Composition.Loading;
 using Pellory.Tests.Gameplay;
 

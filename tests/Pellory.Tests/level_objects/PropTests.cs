@@ -90,6 +90,25 @@ public class PropTests
     }
 
     [Fact]
+    public void CrateAndReleaserLinkedToEachOther_BulletBreaksTheCrate_EachActsOnceInsteadOfRecursing()
+    {
+        // Placed directly, past the level loader that rejects such a cycle: each prop still acts only once.
+        using var game = PlayGame.Start(
+        [
+            Floor, Shooter("S", -5f), Enemy("E", 3f, ColorType.Blue),
+            At(TemplateNames.ObstacleBox, "Box", 3f, 3.3f), At(TemplateNames.Releaser, "Pin", 5f, 6f, "Box", "Crate"), At(TemplateNames.Crate, "Crate", 0f, 3.3f, "Pin"),
+        ]);
+
+        game.Draw(Path(-5f, 1f, -3f, 3.3f, -1f, 3.3f, 0f, 3.3f));
+        game.ClickShot();
+        game.WaitForVolley();
+
+        Assert.False(game.Placed["Crate"].ActiveSelf);
+        Assert.False(game.Placed["Pin"].GetComponent<ObstaclesActivator>()!._collider.Enabled);
+        Assert.True(game.StepUntil(() => game.Enemy("E").IsDeath, 3f), "the released box did not fall on the enemy");
+    }
+
+    [Fact]
     public void Glass_BulletHitsIt_BreaksAndStopsThatBullet_TheNextVolleyFliesThrough()
     {
         using var game = PlayGame.Start([Floor, Shooter("S", -5f), At(TemplateNames.Glass, "Pane", 0f, 0f), Enemy("E", 3f)]);

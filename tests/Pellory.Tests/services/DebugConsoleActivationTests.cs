@@ -14,7 +14,6 @@ public sealed class DebugConsoleActivationTests : IDisposable
 
     public DebugConsoleActivationTests()
     {
-        GameStatics.Install();
         _host = EngineHost.CreateHeadless();
         var canvas = GameObject.Create<RectTransform>("Canvas");
         canvas.AddComponent<Canvas>();

@@ -10,7 +10,6 @@ public sealed class LevelAnalyticsAdapterTests
     {
         public Setup()
         {
-            GameStatics.Install();
             Host = EngineHost.CreateHeadless();
             var services = new GameObject("Services");
             services.SetActive(false);

@@ -34,7 +34,6 @@ internal static class SkinFixture
 
     public static EngineHost Host(string? dataDirectory = null)
     {
-        GameStatics.Install();
         return EngineHost.CreateHeadless(dataDirectory);
     }
 

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Pellory.Composition.Loading;
 using Pellory.Composition.Templates;
 using Pellory.Solver;
-using Pellory.Testing;
 
 namespace Pellory.Tests.Solver;
 

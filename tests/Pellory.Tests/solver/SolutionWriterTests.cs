@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Text;
 using Pellory.Composition.Loading;
 using Pellory.Solver;
-using Pellory.Testing;
 
 namespace Pellory.Tests.Solver;
 

@@ -1,5 +1,4 @@
 using Pellory.Composition.Loading;
-using Pellory.Testing;
 
 namespace Pellory.Tests.Solver;
 

@@ -23,7 +23,6 @@ public class UIEventsBroadcastTests
     [Fact]
     public void Drag_ReachesTheLastRegisteredReceiverFirst_AndEachOnlyOnce()
     {
-        GameStatics.Install();
         using var host = EngineHost.CreateHeadless();
         var calls = new List<string>();
         var a = new Receiver("A", calls);
@@ -44,7 +43,6 @@ public class UIEventsBroadcastTests
     [Fact]
     public void Drag_WhenAReceiverLeavesWhileHandlingIt_GoesOnWithTheReceiversBefore()
     {
-        GameStatics.Install();
         using var host = EngineHost.CreateHeadless();
         var calls = new List<string>();
         UIEventsBroadcast.RegisterReciever(new Receiver("A", calls));

@@ -20,7 +20,6 @@ public class UIHubBehaviourTests
     [InlineData(39.6f, "40")]
     public void SetMaxLenghtText_HalfwayValues_RoundToEven(float value, string text)
     {
-        GameStatics.Install();
         using var host = EngineHost.CreateHeadless();
         var hud = Hud();
 
@@ -33,7 +32,6 @@ public class UIHubBehaviourTests
     [Fact]
     public void SetCoins_SmoothChange_CountsUpAndEndsExactlyOnTarget()
     {
-        GameStatics.Install();
         using var host = EngineHost.CreateHeadless();
         var hud = Hud();
         hud.SetCoins(100, smooth: false);
@@ -54,7 +52,6 @@ public class UIHubBehaviourTests
     [Fact]
     public void SpaceKey_PressesTheShotButtonOnlyWhileItIsInteractable()
     {
-        GameStatics.Install();
         using var host = EngineHost.CreateHeadless();
         var hud = Hud();
         var clicks = 0;

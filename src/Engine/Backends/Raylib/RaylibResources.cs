@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Diagnostics;
-using Engine.UI;
 using Raylib_cs;
 using Rl = Raylib_cs;
 using Texture2D = Engine.Rendering.Texture2D;

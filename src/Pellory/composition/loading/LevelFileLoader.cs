@@ -10,7 +10,9 @@ namespace Pellory.Composition.Loading;
 /// reason, and all faults of a file are reported in one pass; a file with any fault gives null, so the
 /// caller shows the fallback scene instead of a half-built level. Object entries name one of
 /// <see cref="TemplateNames.Placeable"/>; a field that only other templates take is a fault, and so is a
-/// link to a name the file does not hold or a solution path for a shooter it does not have.
+/// link to a name the file does not hold, a cycle of links, a solution path for a shooter it does not
+/// have, and a level without a shooter or an enemy. Numbers stay inside the level's space:
+/// <see cref="PlayReach"/> for what is in play, <see cref="SceneryReach"/> for the scenery around it.
 /// </summary>
 public static class LevelFileLoader
 {
@@ -31,6 +33,25 @@ public static class LevelFileLoader
     private static readonly string[] s_movers = [TemplateNames.PatrolEnemy, TemplateNames.MovingBlock];
     private const float MaxPatrolSpeed = 10f;
 
+    /// <summary>Entries one array of a level may hold: geometry, objects, or the points of one solution path.</summary>
+    public const int MaxEntries = 1000;
+
+    /// <summary>How far from the origin, on every axis, objects, the camera and solution points may be (world units).</summary>
+    public const float PlayReach = 50f;
+
+    /// <summary>How far from the origin, on every axis, floors, walls and backdrops may be (world units).</summary>
+    public const float SceneryReach = 200f;
+
+    private const float MinSize = 0.01f;
+    private const float MaxScenerySize = 1000f;
+    private const float MaxObjectScale = 20f;
+    private const float MaxDegrees = 360f;
+    private const int MaxCoins = 1000;
+    // The camera stands at negative z looking along +z; nearer than this the play plane's points leave its view.
+    private const float CameraMaxZ = -1f;
+    private const float MinFacing = 0.1f;
+    private const float MinDepthInView = 0.5f;
+
     public static LevelFile? Load(string path)
     {
         string text;
@@ -38,7 +59,7 @@ public static class LevelFileLoader
         {
             text = File.ReadAllText(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
             Log.Error($"Level file '{path}': $: cannot be read ({e.Message}).");
             return null;
@@ -58,8 +79,29 @@ public static class LevelFileLoader
             Log.Error($"Level file '{path}': {JsonFaultPath.Find(text)}: is not valid JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}).");
             return null;
         }
+        catch (ArgumentException)
+        {
+            Log.Error($"Level file '{path}': $: is not valid text (it holds a lone UTF-16 surrogate).");
+            return null;
+        }
         using (document)
-            return new Reader(path).Read(document.RootElement);
+        {
+            if (JsonText.FindUnreadable(document.RootElement) is { } unreadable)
+            {
+                Log.Error($"Level file '{path}': {unreadable}: is not valid text (a lone UTF-16 surrogate).");
+                return null;
+            }
+            try
+            {
+                return new Reader(path).Read(document.RootElement);
+            }
+            catch (Exception e)
+            {
+                // A reader mistake must still end in the fallback scene, not in a half-built level.
+                Log.Error($"Level file '{path}': $: cannot be read ({e.GetType().Name}: {e.Message}).");
+                return null;
+            }
+        }
     }
 
     private sealed class Reader(string path)
@@ -88,9 +130,16 @@ public static class LevelFileLoader
             var camera = ReadCamera(root);
             var geometry = ReadArray(root, "geometry", ReadGeometry);
             var objects = ReadArray(root, "objects", ReadObject);
+            // Without a readable object list, what the objects lack says nothing new.
+            var objectsRead = root.TryGetProperty("objects", out var listed) && listed.ValueKind == JsonValueKind.Array && listed.GetArrayLength() <= MaxEntries;
+            if (objectsRead)
+                CheckPlayable(objects);
             CheckNamesAndLinks(objects);
             var solution = ReadArray(root, "solution", ReadSolutionPath);
-            CheckSolution(objects.Count(o => o.Template == TemplateNames.Shooter), solution);
+            if (objectsRead)
+                CheckSolution(objects.Count(o => o.Template == TemplateNames.Shooter), solution);
+            if (tutorial && _faults == 0 && solution.Count > 0)
+                CheckTutorialInView(camera!, solution[0]);
             return _faults == 0 ? new LevelFile(path, name, hint, tutorial, camera!, geometry, objects, solution) : null;
         }
 
@@ -99,8 +148,15 @@ public static class LevelFileLoader
             if (Required(root, "$", "camera", JsonValueKind.Object, "a camera object") is not { } camera)
                 return null;
             CheckFields(camera, "$.camera", s_cameraFields);
-            var position = RequiredVector3(camera, "$.camera", "position");
-            var rotation = OptionalVector3(camera, "$.camera", "rotation", Vector3.Zero);
+            var faults = _faults;
+            var position = RequiredVector3(camera, "$.camera", "position", PlayReach);
+            var rotation = OptionalVector3(camera, "$.camera", "rotation", Vector3.Zero, MaxDegrees);
+            // Where the camera stands and looks is judged only once both read.
+            var read = _faults == faults;
+            if (read && position.Z > CameraMaxZ)
+                Fault("$.camera.position", $"the camera must stand in front of the play plane, at z {CameraMaxZ} or below, not {position.Z}");
+            else if (read && Vector3.Transform(Vector3.UnitZ, Quaternions.Euler(rotation)).Z < MinFacing)
+                Fault("$.camera.rotation", "the camera must face the play plane (along +z)");
             var fov = 55f;
             if (Required(camera, "$.camera", "fieldOfView", JsonValueKind.Number, "a number of degrees") is { } fovValue)
             {
@@ -126,11 +182,9 @@ public static class LevelFileLoader
                 }
             }
             var name = OptionalString(entry, at, "name") ?? $"{kind} {index}";
-            var position = RequiredVector3(entry, at, "position");
-            var size = RequiredVector3(entry, at, "size");
-            if (size.X <= 0f || size.Y <= 0f || size.Z <= 0f)
-                Fault($"{at}.size", "every side must be greater than 0");
-            var rotation = OptionalVector3(entry, at, "rotation", Vector3.Zero);
+            var position = RequiredVector3(entry, at, "position", SceneryReach);
+            var size = ReadSize(entry, at, MaxScenerySize) ?? Vector3.One;
+            var rotation = OptionalVector3(entry, at, "rotation", Vector3.Zero, MaxDegrees);
             var color = kind switch
             {
                 LevelGeometryKind.Floor => Palette.Ground,
@@ -156,14 +210,14 @@ public static class LevelFileLoader
                 }
             }
             var name = OptionalString(entry, at, "name");
-            var position = RequiredVector3(entry, at, "position");
-            var rotation = OptionalVector3(entry, at, "rotation", Vector3.Zero);
+            var position = RequiredVector3(entry, at, "position", PlayReach);
+            var rotation = OptionalVector3(entry, at, "rotation", Vector3.Zero, MaxDegrees);
             Vector3? size = null;
             if (entry.TryGetProperty("size", out _))
             {
-                size = RequiredVector3(entry, at, "size");
-                if (size.Value.X <= 0f || size.Value.Y <= 0f || size.Value.Z <= 0f)
-                    Fault($"{at}.size", "every side must be greater than 0");
+                // Blocks (walls, floors, moving blocks) give their size in world units, everything else a scale factor.
+                var limit = template is TemplateNames.Wall or TemplateNames.Floor or TemplateNames.MovingBlock ? PlayReach * 2f : MaxObjectScale;
+                size = ReadSize(entry, at, limit);
             }
 
             var color = ColorType.Default;
@@ -179,14 +233,14 @@ public static class LevelFileLoader
             int? coins = null;
             if (OnlyFor(entry, at, "coins", template, TemplateNames.Coin) is { } coinsValue)
             {
-                if (coinsValue.ValueKind == JsonValueKind.Number && coinsValue.TryGetInt32(out var value) && value > 0)
+                if (coinsValue.ValueKind == JsonValueKind.Number && coinsValue.TryGetInt32(out var value) && value is > 0 and <= MaxCoins)
                     coins = value;
                 else
-                    Fault($"{at}.coins", $"expected a whole number above 0 but found {JsonKinds.Describe(coinsValue)}");
+                    Fault($"{at}.coins", $"expected a whole number from 1 to {MaxCoins} but found {JsonKinds.Describe(coinsValue)}");
             }
             Vector3? patrolTo = null;
             if (OnlyFor(entry, at, "patrolTo", template, s_movers) is not null)
-                patrolTo = RequiredVector3(entry, at, "patrolTo");
+                patrolTo = RequiredVector3(entry, at, "patrolTo", PlayReach);
             else if (template is not null && Array.IndexOf(s_movers, template) >= 0)
                 Fault($"{at}.patrolTo", $"is missing; a {template} needs the [x, y, z] it goes to and back from");
             float? speed = null;
@@ -250,6 +304,9 @@ public static class LevelFileLoader
                     Fault($"{at}[{i}]", $"expected a name but found {JsonKinds.Describe(item)}");
                 else if (allowed is not null && Array.IndexOf(allowed, item.GetString()) < 0)
                     Fault($"{at}[{i}]", $"unknown {JsonKinds.Describe(item)} (known: {string.Join(", ", allowed)})");
+                // An enemy wears each piece once; a second helmet would be a second copy on the same head.
+                else if (allowed is not null && names.Contains(item.GetString()!))
+                    Fault($"{at}[{i}]", $"{JsonKinds.Describe(item)} is already listed");
                 else
                     names.Add(item.GetString()!);
                 i++;
@@ -267,32 +324,86 @@ public static class LevelFileLoader
             return false;
         }
 
+        // A level nobody can play or win would wait for ever.
+        private void CheckPlayable(IReadOnlyList<ObjectPlacement> objects)
+        {
+            if (!objects.Any(o => o.Template == TemplateNames.Shooter))
+                Fault("$.objects", "the level has no Shooter, so it can never be played");
+            if (!objects.Any(o => Array.IndexOf(s_enemies, o.Template) >= 0))
+                Fault("$.objects", $"the level has no enemy ({string.Join(", ", s_enemies)}), so it can never be won");
+        }
+
         // Names and links can only be checked once every object is read.
         private void CheckNamesAndLinks(IReadOnlyList<ObjectPlacement> objects)
         {
-            var byName = new Dictionary<string, ObjectPlacement>(StringComparer.Ordinal);
+            var byName = new Dictionary<string, int>(StringComparer.Ordinal);
             for (var i = 0; i < objects.Count; i++)
             {
                 var name = objects[i].Name ?? objects[i].Template;
-                if (objects[i].Name is not null && !byName.TryAdd(name, objects[i]))
+                if (objects[i].Name is not null && !byName.TryAdd(name, i))
                     Fault($"{_objectPaths[i]}.name", $"the name \"{name}\" is used by an earlier object; names must be unique");
                 else
-                    byName.TryAdd(name, objects[i]);
+                    byName.TryAdd(name, i);
             }
+            var linked = new List<int>[objects.Count];
             for (var i = 0; i < objects.Count; i++)
             {
+                linked[i] = [];
                 var links = objects[i].Links;
                 for (var j = 0; j < links.Count; j++)
                 {
                     var at = $"{_objectPaths[i]}.links[{j}]";
-                    if (!byName.TryGetValue(links[j], out var target))
+                    if (!byName.TryGetValue(links[j], out var t))
                         Fault(at, $"no object is named \"{links[j]}\"");
-                    else if (objects[i].Template == TemplateNames.Crate && target.Template != TemplateNames.Releaser)
-                        Fault(at, $"a crate links to a releaser, and \"{links[j]}\" is a {target.Template}");
-                    else if (objects[i].Template == TemplateNames.Releaser && target.Template != TemplateNames.Crate && Array.IndexOf(s_obstacles, target.Template) < 0)
-                        Fault(at, $"a releaser links to obstacles and crates, and \"{links[j]}\" is a {target.Template}");
-                    else if (objects[i].Template == TemplateNames.Rope && Array.IndexOf(s_obstacles, target.Template) < 0)
-                        Fault(at, $"a rope holds an obstacle ({string.Join(", ", s_obstacles)}), and \"{links[j]}\" is a {target.Template}");
+                    else if (objects[i].Template == TemplateNames.Crate && objects[t].Template != TemplateNames.Releaser)
+                        Fault(at, $"a crate links to a releaser, and \"{links[j]}\" is a {objects[t].Template}");
+                    else if (objects[i].Template == TemplateNames.Releaser && objects[t].Template != TemplateNames.Crate && Array.IndexOf(s_obstacles, objects[t].Template) < 0)
+                        Fault(at, $"a releaser links to obstacles and crates, and \"{links[j]}\" is a {objects[t].Template}");
+                    else if (objects[i].Template == TemplateNames.Rope && Array.IndexOf(s_obstacles, objects[t].Template) < 0)
+                        Fault(at, $"a rope holds an obstacle ({string.Join(", ", s_obstacles)}), and \"{links[j]}\" is a {objects[t].Template}");
+                    else
+                        linked[i].Add(t);
+                }
+            }
+            CheckLinkCycles(objects, linked);
+        }
+
+        // A crate sets off its releaser and a releaser breaks its crates, so a cycle of links would never end.
+        private void CheckLinkCycles(IReadOnlyList<ObjectPlacement> objects, List<int>[] linked)
+        {
+            var state = new byte[objects.Count]; // 0 unvisited, 1 on the current way, 2 done
+            var way = new List<int>();
+            for (var start = 0; start < objects.Count; start++)
+            {
+                if (state[start] != 0)
+                    continue;
+                // Depth-first, without recursion: a long chain of links must not exhaust the stack.
+                var pending = new Stack<(int Node, int Next)>();
+                pending.Push((start, 0));
+                state[start] = 1;
+                way.Add(start);
+                while (pending.Count > 0)
+                {
+                    var (node, next) = pending.Pop();
+                    if (next == linked[node].Count)
+                    {
+                        state[node] = 2;
+                        way.RemoveAt(way.Count - 1);
+                        continue;
+                    }
+                    pending.Push((node, next + 1));
+                    var target = linked[node][next];
+                    if (state[target] == 1)
+                    {
+                        var cycle = way.Skip(way.IndexOf(target)).Append(target).Select(k => $"\"{objects[k].Name ?? objects[k].Template}\"");
+                        Fault($"{_objectPaths[node]}.links", $"the links form a cycle: {string.Join(" → ", cycle)}");
+                    }
+                    else if (state[target] == 0)
+                    {
+                        state[target] = 1;
+                        way.Add(target);
+                        pending.Push((target, 0));
+                    }
                 }
             }
         }
@@ -305,12 +416,12 @@ public static class LevelFileLoader
                 && (!shooterValue.TryGetInt32(out shooter) || shooter < 0))
                 Fault($"{at}.shooter", $"expected a whole number from 0 but found {shooterValue.GetRawText()}");
             var points = new List<Vector2>();
-            if (Required(entry, at, "points", JsonValueKind.Array, "an array of [x, y] points") is { } pointsValue)
+            if (Required(entry, at, "points", JsonValueKind.Array, "an array of [x, y] points") is { } pointsValue && CheckCount(pointsValue, $"{at}.points"))
             {
                 var i = 0;
                 foreach (var point in pointsValue.EnumerateArray())
                 {
-                    if (ReadNumbers(point, $"{at}.points[{i}]", 2) is { } xy)
+                    if (ReadNumbers(point, $"{at}.points[{i}]", 2, PlayReach) is { } xy)
                         points.Add(new Vector2(xy[0], xy[1]));
                     i++;
                 }
@@ -333,10 +444,41 @@ public static class LevelFileLoader
             }
         }
 
+        // The tutorial hand is placed where the camera sees the first path's ends.
+        private void CheckTutorialInView(LevelCamera camera, LevelSolutionPath path)
+        {
+            if (path.Points.Count < 2)
+                return;
+            var view = Quaternion.Inverse(Quaternions.Euler(camera.Rotation));
+            foreach (var (point, index) in (ReadOnlySpan<(Vector2, int)>)[(path.Points[0], 0), (path.Points[^1], path.Points.Count - 1)])
+            {
+                if (Vector3.Transform(new Vector3(point, 0f) - camera.Position, view).Z < MinDepthInView)
+                    Fault($"$.solution[0].points[{index}]", "the tutorial hand would show this point, and it lies behind the camera");
+            }
+        }
+
+        private bool CheckCount(JsonElement array, string at)
+        {
+            var count = array.GetArrayLength();
+            if (count <= MaxEntries)
+                return true;
+            Fault(at, $"holds {count} entries; at most {MaxEntries} are allowed");
+            return false;
+        }
+
+        private Vector3? ReadSize(JsonElement owner, string at, float limit)
+        {
+            if (Required(owner, at, "size", JsonValueKind.Array, "an array [x, y, z]") is not { } value || ReadNumbers(value, $"{at}.size", 3, limit) is not { } n)
+                return null;
+            if (!(n[0] >= MinSize && n[1] >= MinSize && n[2] >= MinSize))
+                Fault($"{at}.size", $"every side must be at least {MinSize}");
+            return new Vector3(n[0], n[1], n[2]);
+        }
+
         private List<T> ReadArray<T>(JsonElement root, string field, Func<JsonElement, string, int, T?> read) where T : class
         {
             var result = new List<T>();
-            if (Required(root, "$", field, JsonValueKind.Array, "an array") is not { } array)
+            if (Required(root, "$", field, JsonValueKind.Array, "an array") is not { } array || !CheckCount(array, $"$.{field}"))
                 return result;
             var i = 0;
             foreach (var entry in array.EnumerateArray())
@@ -376,16 +518,17 @@ public static class LevelFileLoader
             return null;
         }
 
-        private Vector3 RequiredVector3(JsonElement owner, string at, string field) =>
-            Required(owner, at, field, JsonValueKind.Array, "an array [x, y, z]") is { } value ? ToVector3(value, $"{at}.{field}") : Vector3.Zero;
+        private Vector3 RequiredVector3(JsonElement owner, string at, string field, float limit) =>
+            Required(owner, at, field, JsonValueKind.Array, "an array [x, y, z]") is { } value ? ToVector3(value, $"{at}.{field}", limit) : Vector3.Zero;
 
-        private Vector3 OptionalVector3(JsonElement owner, string at, string field, Vector3 fallback) =>
-            owner.TryGetProperty(field, out _) ? RequiredVector3(owner, at, field) : fallback;
+        private Vector3 OptionalVector3(JsonElement owner, string at, string field, Vector3 fallback, float limit) =>
+            owner.TryGetProperty(field, out _) ? RequiredVector3(owner, at, field, limit) : fallback;
 
-        private Vector3 ToVector3(JsonElement value, string at) =>
-            ReadNumbers(value, at, 3) is { } n ? new Vector3(n[0], n[1], n[2]) : Vector3.Zero;
+        private Vector3 ToVector3(JsonElement value, string at, float limit) =>
+            ReadNumbers(value, at, 3, limit) is { } n ? new Vector3(n[0], n[1], n[2]) : Vector3.Zero;
 
-        private float[]? ReadNumbers(JsonElement value, string at, int count)
+        // Every number lies within ±limit: beyond the level's space, values only break the physics or the path maths.
+        private float[]? ReadNumbers(JsonElement value, string at, int count, float limit)
         {
             var shape = count == 2 ? "[x, y]" : "[x, y, z]";
             if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != count)
@@ -397,9 +540,9 @@ public static class LevelFileLoader
             var i = 0;
             foreach (var item in value.EnumerateArray())
             {
-                if (item.ValueKind != JsonValueKind.Number || !float.IsFinite(item.GetSingle()))
+                if (item.ValueKind != JsonValueKind.Number || !(Math.Abs(item.GetSingle()) <= limit))
                 {
-                    Fault($"{at}[{i}]", $"expected a number but found {JsonKinds.Describe(item)}");
+                    Fault($"{at}[{i}]", $"expected a number from -{limit} to {limit} but found {JsonKinds.Describe(item)}");
                     return null;
                 }
                 numbers[i++] = item.GetSingle();

@@ -11,8 +11,10 @@ namespace Pellory.Composition.Loading;
 /// "skins.json" ({ "LerpTime", "LevelsPerSkin", "Themes": file names in level order }) and one file
 /// per theme ({ "Name", "Colors": { tag: "#RRGGBB[AA]" }, "Gradients": { tag: [colours spread evenly] } }).
 /// Every fault is logged with the file and the JSON path. A broken tag list falls back to the tags the
-/// themes name; a broken index to every theme file of the folder in name order; a broken theme is left
-/// out; with no theme at all one plain white skin keeps the game running.
+/// themes name; a broken index to every theme file of the folder in name order; a broken theme, or a
+/// theme file name that is not a plain <see cref="ContentNames">content name</see>, is left out; with
+/// no theme at all, or when reading fails in a way no check foresaw, one plain white skin keeps the
+/// game running.
 /// </summary>
 public static class SkinsContentLoader
 {
@@ -27,6 +29,20 @@ public static class SkinsContentLoader
     };
 
     public static SkinsContent Load(string directory)
+    {
+        try
+        {
+            return Read(directory);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Skins folder '{directory}': cannot be read ({e.GetType().Name}: {e.Message}); one plain white skin is used.");
+            var tags = NewTagManager();
+            return new SkinsContent { TagManager = tags, Skins = [Skin.CreateInstance(tags)] };
+        }
+    }
+
+    private static SkinsContent Read(string directory)
     {
         var index = ReadIndex(Path.Combine(directory, IndexFileName), directory);
         var themes = new List<(string Path, JsonElement Root)>();
@@ -122,6 +138,14 @@ public static class SkinsContentLoader
                     break;
                 case "Themes":
                     themes = ReadNames(path, at, value);
+                    for (var i = themes.Count - 1; i >= 0; i--)
+                    {
+                        if (ContentNames.Problem(themes[i]) is { } problem)
+                        {
+                            Report(path, $"{at}[{i}]", $"{problem}; the theme is left out");
+                            themes.RemoveAt(i);
+                        }
+                    }
                     break;
                 default:
                     Log.Warning($"Skins index '{path}': {at}: unknown field, ignored.");
@@ -336,20 +360,33 @@ public static class SkinsContentLoader
         {
             text = File.ReadAllText(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
             Report(path, "$", $"cannot be read ({e.Message})");
             return null;
         }
+        JsonDocument document;
         try
         {
-            return JsonDocument.Parse(text, s_options);
+            document = JsonDocument.Parse(text, s_options);
         }
         catch (JsonException e)
         {
-            Report(path, e.Path ?? "$", $"is not valid JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1})");
+            Report(path, JsonFaultPath.Find(text), $"is not valid JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1})");
             return null;
         }
+        catch (ArgumentException)
+        {
+            Report(path, "$", "is not valid text (it holds a lone UTF-16 surrogate)");
+            return null;
+        }
+        if (JsonText.FindUnreadable(document.RootElement) is { } unreadable)
+        {
+            Report(path, unreadable, "is not valid text (a lone UTF-16 surrogate)");
+            document.Dispose();
+            return null;
+        }
+        return document;
     }
 
     private static void Report(string path, string jsonPath, string reason) =>

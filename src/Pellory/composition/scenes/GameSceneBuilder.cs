@@ -29,7 +29,8 @@ public static class GameSceneBuilder
     public const float DefaultCameraPitch = 6f;
     public const float DefaultFieldOfView = 55f;
 
-    public static void Build(IReadOnlyList<LevelSceneData> levels)
+    /// <summary>Builds the game scene for <paramref name="levels"/>, themed by the skin files of <paramref name="skinsDirectory"/> (the shipped ones by default).</summary>
+    public static void Build(IReadOnlyList<LevelSceneData> levels, string? skinsDirectory = null)
     {
         RenderSettings.Fog = true;
         RenderSettings.FogColor = Palette.Sky;
@@ -53,7 +54,7 @@ public static class GameSceneBuilder
 
         // Services wake first: the score manager's creation step drops listeners added before it, and
         // the hub's enable step may only activate the level system once the level manager is awake.
-        var hub = BuildServices(levels);
+        var hub = BuildServices(levels, skinsDirectory);
         var (popUpPanel, inputPanel) = BuildCanvas(hub);
         new GameObject("Desktop Controls").AddComponent<DesktopControls>();
         new GameObject("Pause Freeze").AddComponent<LevelPauseFreeze>();
@@ -70,7 +71,7 @@ public static class GameSceneBuilder
             ThemeBlend.Follow(root);
     }
 
-    private static HubBehaviour BuildServices(IReadOnlyList<LevelSceneData> levels)
+    private static HubBehaviour BuildServices(IReadOnlyList<LevelSceneData> levels, string? skinsDirectory)
     {
         var services = new GameObject("Services");
         T Service<T>(string name) where T : Component, new() => new GameObject(name, services.Transform).AddComponent<T>();
@@ -92,7 +93,7 @@ public static class GameSceneBuilder
         var levelSystem = Service<LevelSystem>("LevelSystem");
         levelSystem.levels = [.. levels];
         levelSystem.GameObject.SetActive(false);
-        SkinsContentLoader.Install(new GameObject("Skins", services.Transform), SkinsContentLoader.Load(ContentPaths.Skins));
+        SkinsContentLoader.Install(new GameObject("Skins", services.Transform), SkinsContentLoader.Load(skinsDirectory ?? ContentPaths.Skins));
         new GameObject("Fog", services.Transform).AddComponent<SkinColorSetterFogBehaviour>().FogCT = SceneSkinTags.Fog;
         var shake = new GameObject("Camera Shake", services.Transform);
         shake.SetActive(false);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Animation;
 using Engine.Cameras;
 using Engine.Core;
 using Engine.Diagnostics;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Animation;
 using Engine.Cameras;
 using Engine.Core;
 using Engine.Diagnostics;
@@ -18,7 +17,8 @@ namespace Pellory.Composition.Scenes;
 /// of the walls that rest on nothing, the objects
 /// placed from <see cref="GameplayContent.Library"/> (shooters under the scene's players controller,
 /// enemies handed to its enemies manager) and the injection context whose parent is the game scene.
-/// A missing or invalid file gives the fallback scene instead, which says <see cref="FallbackMessage"/>.
+/// A missing or invalid file gives the fallback scene instead, which says <see cref="FallbackMessage"/>;
+/// so does a build that fails part way, whose objects are put away before any of them wakes.
 /// </summary>
 public static class LevelSceneBuilder
 {
@@ -29,16 +29,34 @@ public static class LevelSceneBuilder
     private const int TutorialSortingOrder = 5;
     private const float CanvasReferenceHeight = 1920f;
 
-    /// <summary>Builds the scene of level number <paramref name="level"/> (the number it is played under, from 1).</summary>
-    public static void Build(string sceneName, string filePath, int level)
+    /// <summary>Builds <paramref name="scene"/> as the scene of level number <paramref name="level"/> (the number it is played under, from 1).</summary>
+    public static void Build(Scene scene, string filePath, int level)
     {
         if (LevelFileLoader.Load(filePath) is not { } file)
         {
-            Log.Error($"Level '{sceneName}' could not be loaded from '{filePath}'; the fallback scene is shown instead.");
-            BuildFallback(sceneName, level);
+            Log.Error($"Level '{scene.Name}' could not be loaded from '{filePath}'; the fallback scene is shown instead.");
+            BuildFallback(scene.Name, level);
             return;
         }
+        try
+        {
+            BuildLevel(scene.Name, file, level);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Level '{scene.Name}' from '{filePath}' could not be built ({e.GetType().Name}: {e.Message}); the fallback scene is shown instead.");
+            // The scene has not woken yet: inactive objects never do, and they are gone at the end of the frame.
+            foreach (var root in scene.GetRootGameObjects())
+            {
+                root.SetActive(false);
+                SceneObjects.Destroy(root);
+            }
+            BuildFallback(scene.Name, level);
+        }
+    }
 
+    private static void BuildLevel(string sceneName, LevelFile file, int level)
+    {
         Physics.IgnoreLayerCollision(TemplateKit.BulletLayer, TemplateKit.RagdollLayer);
         var root = new GameObject(sceneName);
         root.AddComponent<LevelSceneInfo>().File = file;
@@ -90,11 +108,13 @@ public static class LevelSceneBuilder
         return new Vector2(local.X, local.Y) * scale;
     }
 
-    private static void BuildFallback(string sceneName, int level)
+    /// <summary>Builds the scene that stands in for a level that cannot be loaded: it says <see cref="FallbackMessage"/> and holds nothing to play.</summary>
+    public static void BuildFallback(string sceneName, int level)
     {
         var root = new GameObject(sceneName + " (fallback)");
         BuildContext(root.Transform);
         root.AddComponent<LevelInfo>().SetLevel(level);
+        root.AddComponent<FallbackLevelNotice>();
         var canvas = UiFactory.Canvas("Fallback Canvas", 10);
         UiFactory.Text(UiFactory.Placed(canvas, "Message", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960f, 300f)), FallbackMessage, 72f, Font.Bold);
     }

@@ -43,7 +43,8 @@ public static class StatePanelsBuilder
 
         var ready = Group("Ready", root);
         // Where the shot button appears once the level runs.
-        PlayText(Text("Start prompt", ready, new Vector2(0.5f, 0f), new Vector2(0f, 205f), new Vector2(980f, 130f), StartPrompt, 76f, Font.Bold));
+        var startPrompt = Text("Start prompt", ready, new Vector2(0.5f, 0f), new Vector2(0f, 205f), new Vector2(980f, 130f), StartPrompt, 76f, Font.Bold);
+        PlayText(startPrompt);
 
         var playing = Group("Playing", root);
         BuildPauseButton(playing, levelManager);
@@ -102,6 +103,7 @@ public static class StatePanelsBuilder
         controller.UIStateLose.activeCanvasGroups = [result, lost];
         controller.UIStatePause.activeCanvasGroups = [paused];
         controller.levelText = levelText;
+        controller.startPromptText = startPrompt;
         controller.levelStatusText = statusText;
         controller.amountCompleteText = percent;
         controller.progressFill = ring;

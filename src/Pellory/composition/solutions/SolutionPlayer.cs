@@ -1,12 +1,10 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
-using Engine.Physics;
 using Engine.Rendering;
 using Engine.Timing;
 using Engine.UI;
 using Pellory.Composition.Loading;
-using Pellory.Composition.Scenes;
 using Pellory.Composition.Startup;
 
 namespace Pellory.Composition.Solutions;

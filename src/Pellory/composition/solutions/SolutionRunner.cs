@@ -22,7 +22,6 @@ public static class SolutionRunner
     /// <summary>Plays level <paramref name="level"/> (from 1) of the shipped list, or of <paramref name="levelsDirectory"/>, on a new host: its stored solution, or <paramref name="volley"/>; see <see cref="SolutionPlayer"/> for <paramref name="earlyVerdict"/>.</summary>
     public static SolutionResult Play(int level, string? levelsDirectory = null, IReadOnlyList<LevelSolutionPath>? volley = null, bool earlyVerdict = false)
     {
-        GameStatics.Install();
         using var host = EngineHost.CreateHeadless();
         var player = Start(host, level, levelsDirectory, volley, earlyVerdict);
         host.StepUntil(() => player.Result is not null, MaxFrames, FrameSeconds);

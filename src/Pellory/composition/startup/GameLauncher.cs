@@ -23,7 +23,7 @@ public static class GameLauncher
         LevelSystem.IsLevelLoad && !LevelManager.PauseInitialisationDueToPreloading && SceneManager.LoadedScenes.All(s => s.BuildIndex != 0);
 
     /// <summary>Call once the host exists; <paramref name="level"/> is stored as the level reached before anything reads it.</summary>
-    public static void Start(int? level = null, bool resetProgress = false, string? levelsDirectory = null)
+    public static void Start(int? level = null, bool resetProgress = false, string? levelsDirectory = null, string? skinsDirectory = null)
     {
         if (resetProgress)
         {
@@ -34,7 +34,7 @@ public static class GameLauncher
         if (level is { } start)
             KeyValueStore.SetInt(LevelTracker.LEVEL_STORE_KEY, start);
         KeyValueStore.Save();
-        GameScenes.Register(levelsDirectory);
+        GameScenes.Register(levelsDirectory, skinsDirectory);
         SceneManager.LoadScene(0);
     }
 }

@@ -1,15 +1,17 @@
+using System.Runtime.CompilerServices;
 using Engine.Core;
 using Pellory.Composition.Templates;
 using Tessaro.Core;
 
 /// <summary>
 /// Puts every static field of the game back to its program-start value, so that a new host starts
-/// the program afresh in-process. <see cref="Install"/> is called once at program start. Generic types,
+/// the program afresh in-process. The list is installed when the game's code first runs. Generic types,
 /// which hold one set of statics per type argument, register their own reset with the host.
 /// </summary>
 public static class GameStatics
 {
-    public static void Install() => EngineHost.AddResetHook(Reset);
+    [ModuleInitializer]
+    internal static void Install() => EngineHost.AddResetHook(Reset);
 
     public static void Reset()
     {

@@ -1,12 +1,11 @@
+using Engine.Core;
+using Engine.Timing;
+
 /// <summary>
 /// Stops the level's clock while it is paused: the time scale is 0, so the world, bullets, ragdolls,
 /// effects and scaled timers stand still. Leaving the pause by any way (resume, restart) gives back
 /// the scale the level had.
 /// </summary>
-using Engine;
-using Engine.Core;
-using Engine.Timing;
-
 public class LevelPauseFreeze : Behaviour
 {
     private LevelManager _levelManager = null!;

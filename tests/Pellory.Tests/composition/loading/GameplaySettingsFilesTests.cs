@@ -9,7 +9,6 @@ public class GameplaySettingsFilesTests
     [Fact]
     public void ShippedFiles_Load_WithoutFaultsAndWithEveryShooterClass()
     {
-        GameStatics.Install();
         using var host = EngineHost.CreateHeadless();
 
         var settings = SettingsLoader.Load<GameSettings>(ContentPaths.Settings("game_settings.json"));

@@ -38,6 +38,16 @@ public class LevelListLoaderTests
     [InlineData("[{\"SceneName\": \"\"}, {\"SceneName\": \"B\"}]", "$[0].SceneName", 1)]
     [InlineData("[{\"SceneName\": \"A\", \"NotPlayableAfterComplete\": \"yes\"}]", "$[0].NotPlayableAfterComplete", 1)]
     [InlineData("[{\"SceneName\": \"A\", \"BiomIndex\": 1.5}]", "$[0].BiomIndex", 1)]
+    // The game's own scenes cannot be replaced, and a scene name cannot reach out of the levels folder.
+    [InlineData("[{\"SceneName\": \"Preloader\"}, {\"SceneName\": \"B\"}]", "$[0].SceneName", 1)]
+    [InlineData("[{\"SceneName\": \"game\"}, {\"SceneName\": \"B\"}]", "$[0].SceneName", 1)]
+    [InlineData("[{\"SceneName\": \"../../secrets\"}, {\"SceneName\": \"B\"}]", "$[0].SceneName", 1)]
+    [InlineData("[{\"SceneName\": \"/etc/passwd\"}, {\"SceneName\": \"B\"}]", "$[0].SceneName", 1)]
+    [InlineData("[{\"SceneName\": \"A\\u0000B\"}, {\"SceneName\": \"B\"}]", "$[0].SceneName", 1)]
+    // The reader accepts an escaped lone surrogate, then throws when the string is read.
+    [InlineData("[{\"SceneName\": \"A\\uD800\"}]", "$[0].SceneName", 0)]
+    [InlineData("[{\"SceneName\": \"A\"}, {\"\\uDC00\": 1}]", "$[1]", 0)]
+    [InlineData("[{\"SceneName\": \"A\uD800\"}]", "$", 0)]
     public void Fault_IsReportedWithFileAndPathAndTheRestKept(string json, string jsonPath, int kept)
     {
         using var host = EngineHost.CreateHeadless();

@@ -56,6 +56,26 @@ public class SkinsContentLoaderTests
     }
 
     [Fact]
+    public void ThemeNamesOutsideTheFolder_AndUnreadableText_AreReportedAndLeftOut()
+    {
+        using var dir = new TempDirectory();
+        var skins = Directory.CreateDirectory(dir.Combine("skins")).FullName;
+        File.WriteAllText(dir.Combine("outside.json"), "{ \"Name\": \"Outside\" }");
+        File.WriteAllText(Path.Combine(skins, "skins.json"), $"{{ \"Themes\": [\"../outside.json\", \"{dir.Combine("outside.json")}\", \"bad.json\", \"good.json\"] }}");
+        File.WriteAllText(Path.Combine(skins, "bad.json"), "{ \"Name\": \"Bad\\uD800\" }");
+        File.WriteAllText(Path.Combine(skins, "good.json"), "{ \"Name\": \"Good\" }");
+        using var host = EngineHost.CreateHeadless();
+
+        var content = SkinsContentLoader.Load(skins);
+
+        Assert.Equal("Good", Assert.Single(content.Skins).Name);
+        var errors = Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
+        var index = Path.Combine(skins, "skins.json");
+        foreach (var (file, at) in new[] { (index, "$.Themes[0]"), (index, "$.Themes[1]"), (Path.Combine(skins, "bad.json"), "$.Name") })
+            Assert.Contains(errors, m => m.StartsWith($"Skins file '{file}': {at}:", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void NoUsableTheme_GivesOnePlainSkin()
     {
         using var dir = new TempDirectory();
@@ -72,7 +92,6 @@ public class SkinsContentLoaderTests
     public void Install_SnapshotsTheShippedSkinsOnce_AndLoadsASavedSetBeforeTheFirstChange()
     {
         using var data = new TempDirectory();
-        GameStatics.Install();
         using (var host = EngineHost.CreateHeadless(data.Path))
         {
             var manager = SkinsContentLoader.Install(new GameObject("Skins"), SkinsContentLoader.Load(ContentPaths.Skins));
@@ -81,7 +100,6 @@ public class SkinsContentLoaderTests
             manager.Skins = [manager.Skins[3]];
             SkinsSerializeManager.Instance!.SaveCurrentSkins();
         }
-        GameStatics.Install();
         using (var host = EngineHost.CreateHeadless(data.Path))
         {
             var content = SkinsContentLoader.Load(ContentPaths.Skins);

@@ -41,7 +41,7 @@ public class LevelLookTests
         game.Hub.EffectsManager.ShakeCamera(EffectsManager.CameraImpulseType.Heavy);
 
         Assert.Equal(1, impulses.ActiveImpulses);
-        Assert.NotEqual(Vector3Zero, impulses.CurrentOffset(Camera.Main.Transform.Position).Position);
+        Assert.NotEqual(System.Numerics.Vector3.Zero, impulses.CurrentOffset(Camera.Main.Transform.Position).Position);
     }
 
     [Theory]
@@ -92,6 +92,4 @@ public class LevelLookTests
         Assert.NotEqual(manager.GetSkinForLevel(1).GetColor(SceneSkinTags.CameraBackground), manager.ActiveSkin!.GetColor(SceneSkinTags.CameraBackground));
         Assert.True(sawLevel, "the next level did not load while the theme was blending");
     }
-
-    private static readonly System.Numerics.Vector3 Vector3Zero = System.Numerics.Vector3.Zero;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Animation;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Physics;
@@ -33,13 +34,16 @@ public class LevelSceneBuilderTests
         }
         """;
 
-    private static RealGame StartWithLevel(TempDirectory dir, string? levelText)
+    private static RealGame StartWithLevel(TempDirectory dir, string? levelText, Action? beforeStart = null)
     {
-        File.WriteAllText(dir.Combine("levels.json"), """[ { "SceneName": "Level1" } ]""");
+        File.WriteAllText(dir.Combine("levels.json"), """[ { "SceneName": "Level1" }, { "SceneName": "Level2" } ]""");
         if (levelText is not null)
             File.WriteAllText(dir.Combine("Level1.json"), levelText);
-        return RealGame.Start(levelsDirectory: dir.Path).WaitUntilReady();
+        File.WriteAllText(dir.Combine("Level2.json"), ValidLevel.Replace(", \"armour\": [\"Helmet\"]", ""));
+        return RealGame.Start(levelsDirectory: dir.Path, beforeStart: beforeStart).WaitUntilReady();
     }
+
+    private static Label StartPrompt => SceneObjects.FindObjectsByType<Label>().Single(l => l.Text == StatePanelsBuilder.StartPrompt);
 
     [Fact]
     public void ValidFile_BuildsCameraGeometryAndPlacedObjects_AndKeepsTheSolution()
@@ -101,6 +105,27 @@ public class LevelSceneBuilderTests
         { ValidLevel.Replace("\"name\": \"Target\"", "\"name\": \"Gunner\""), "$.objects[1].name", "the name \"Gunner\" is used by an earlier object" },
         { ValidLevel.Replace("\"shooter\": 0", "\"shooter\": 1"), "$.solution[0].shooter", "the level has 1 shooter(s), so there is no shooter 1" },
         { ValidLevel.Replace("\"shooter\": 0", "\"shooter\": 0, \"colour\": 1"), "$.solution[0].colour", "unknown field" },
+        // A crate that sets off its releaser, which breaks the crate again, recursed until the stack was gone.
+        { ValidLevel.Replace("[\"Rock\"]", "[\"Rock\", \"Box\"]"), "$.objects[3].links", "the links form a cycle: \"Box\" → \"Pin\" → \"Box\"" },
+        // Only finite before: a wall of 1e30 lost its collider, a point at 1e30 made the solution check allocate without bound.
+        { ValidLevel.Replace("[0.6, 4, 1]", "[0.6, 1e30, 1]"), "$.geometry[1].size[1]", "expected a number from -1000 to 1000 but found the number 1e30" },
+        { ValidLevel.Replace("[0.6, 4, 1]", "[0.6, 1e-30, 1]"), "$.geometry[1].size", "every side must be at least 0.01" },
+        { ValidLevel.Replace("[2, 1, 0]", "[2, -1e30, 0]"), "$.objects[1].position[1]", "expected a number from -50 to 50" },
+        { ValidLevel.Replace("[0, 5, 0], \"links\"", "[0, 5, 0], \"rotation\": [0, 0, 1e9], \"links\""), "$.objects[2].rotation[2]", "expected a number from -360 to 360" },
+        { ValidLevel.Replace("[2.5, 3]", "[2.5, 1e30]"), "$.solution[0].points[1][1]", "expected a number from -50 to 50" },
+        { ValidLevel.Replace("\"freeze\": true", "\"freeze\": true, \"size\": [100, 1, 1]"), "$.objects[4].size[0]", "expected a number from -20 to 20" },
+        // A camera on the play plane gave the tutorial hand a NaN place.
+        { ValidLevel.Replace("[1, 9, -18]", "[1, 9, 0]"), "$.camera.position", "the camera must stand in front of the play plane" },
+        { ValidLevel.Replace("[10, 0, 0]", "[0, 180, 0]"), "$.camera.rotation", "the camera must face the play plane" },
+        { ValidLevel.Replace("\"name\": \"two walls\",", "\"name\": \"two walls\", \"tutorial\": true,").Replace("[10, 0, 0]", "[0, 84, 0]").Replace("[0, 1], [2.5, 3]", "[-30, 1], [2.5, 3]"),
+            "$.solution[0].points[0]", "the tutorial hand would show this point, and it lies behind the camera" },
+        // Levels that can never end.
+        { ValidLevel.Replace("\"template\": \"Enemy\"", "\"template\": \"Coin\"").Replace(", \"color\": \"Red\", \"armour\": [\"Helmet\"]", ""), "$.objects", "the level has no enemy (Enemy, PatrolEnemy), so it can never be won" },
+        { ValidLevel.Replace("\"template\": \"Shooter\", \"name\": \"Gunner\", \"position\": [-4, 0, 0], \"color\": \"Red\"", "\"template\": \"Coin\", \"position\": [-4, 0, 0]").Replace("[ { \"shooter\": 0, \"points\": [[0, 1], [2.5, 3]] } ]", "[]"),
+            "$.objects", "the level has no Shooter, so it can never be played" },
+        { ValidLevel.Replace("\"objects\": [", "\"objects\": [" + string.Concat(Enumerable.Repeat("{ \"template\": \"Coin\", \"position\": [0, 1, 0] },", 1000))), "$.objects", "holds 1005 entries; at most 1000 are allowed" },
+        { ValidLevel.Replace("[\"Helmet\"]", "[\"Helmet\", \"Helmet\"]"), "$.objects[1].armour[1]", "\"Helmet\" is already listed" },
+        { ValidLevel.Replace("\"Hill\"", "\"Hill\\uD800\""), "$.geometry[2].name", "is not valid text" },
         { ValidLevel.Replace("\"template\": \"Enemy\"", "\"template\": \"PatrolEnemy\""), "$.objects[1].patrolTo", "is missing; a PatrolEnemy needs the [x, y, z] it goes to and back from" },
         { ValidLevel.Replace("\"template\": \"Enemy\"", "\"template\": \"PatrolEnemy\", \"patrolTo\": [4, 1, 0], \"speed\": 0"), "$.objects[1].speed", "expected units per second above 0 and at most 10 but found the number 0" },
         { ValidLevel.Replace("\"template\": \"Crate\"", "\"patrolTo\": [4, 1, 0], \"template\": \"Crate\""), "$.objects[2].patrolTo", "only PatrolEnemy, MovingBlock take this field, not Crate" },
@@ -124,9 +149,51 @@ public class LevelSceneBuilderTests
         var labels = scene.Roots.SelectMany(r => r.GetComponentsInChildren<Label>()).Select(l => l.Text);
         Assert.Contains(LevelSceneBuilder.FallbackMessage, labels);
         Assert.Null(SceneObjects.FindFirstObjectByType<PlayerBehaviour>());
+        Assert.False(StartPrompt.Enabled, "the fallback scene has no shooter to tap");
         // The game goes on: the level can still be started and completed into the next load.
         game.Tap(RealGame.ScreenCentre);
         Assert.Equal(LevelManager.LevelStateType.Playing, game.LevelManager.LevelState);
+    }
+
+    [Fact]
+    public void BuildFailingPartWay_ShowsTheFallbackScene_NothingHalfBuiltWakes_AndTheNextLevelPromptsAgain()
+    {
+        // Without its rig the enemy cannot wear its helmet: placing it throws after the camera, the walls and the shooter are built.
+        static void BreakEnemyTemplate()
+        {
+            Assert.True(GameplayContent.Library.TryGet(TemplateNames.Enemy, out var enemy));
+            SceneObjects.Destroy(enemy.GetComponentInChildren<HumanoidRig>(includeInactive: true));
+        }
+        using var dir = new TempDirectory();
+        using var game = StartWithLevel(dir, ValidLevel, BreakEnemyTemplate);
+        game.Host.Step(RealGame.Frame);
+
+        Assert.Contains(Log.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith($"Level 'Level1' from '{dir.Combine("Level1.json")}' could not be built (NullReferenceException"));
+        Assert.DoesNotContain(Log.Entries, e => e.Message.Contains(" threw "));
+        var scene = SceneManager.GetSceneByName("Level1")!;
+        var root = Assert.Single(scene.Roots, r => !r.Name.EndsWith("Canvas", StringComparison.Ordinal));
+        Assert.Equal("Level1 (fallback)", root.Name);
+        Assert.Null(SceneObjects.FindFirstObjectByType<PlayersController>(includeInactive: true));
+        Assert.False(StartPrompt.Enabled);
+
+        game.Tap(RealGame.ScreenCentre);
+        game.LevelManager.WinLevel();
+        game.LevelManager.CompleteLevel();
+        Assert.True(game.Host.StepUntil(() => SceneManager.GetSceneByName("Level2") is not null && LevelSystem.IsLevelLoad, 300), "level 2 did not load");
+        Assert.True(StartPrompt.Enabled, "a level with shooters prompts to draw again");
+    }
+
+    [Fact]
+    public void UnusableLevelList_StartsOnTheFallbackScene()
+    {
+        using var dir = new TempDirectory();
+        File.WriteAllText(dir.Combine("levels.json"), """[ { "SceneName": "../Level1" } ]""");
+        using var game = RealGame.Start(levelsDirectory: dir.Path).WaitUntilReady();
+
+        Assert.Contains(Log.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith($"No level can be played from '{dir.Path}'"));
+        var labels = SceneManager.GetSceneByName(GameScenes.FallbackSceneName)!.Roots.SelectMany(r => r.GetComponentsInChildren<Label>()).Select(l => l.Text);
+        Assert.Contains(LevelSceneBuilder.FallbackMessage, labels);
+        Assert.False(StartPrompt.Enabled);
     }
 
     [Fact]
@@ -165,7 +232,6 @@ public class LevelSceneBuilderTests
     [Fact]
     public void ShippedLevelFiles_AllValidate()
     {
-        GameStatics.Install();
         using var host = EngineHost.CreateHeadless();
         var levels = LevelListLoader.Load(ContentPaths.LevelList);
 

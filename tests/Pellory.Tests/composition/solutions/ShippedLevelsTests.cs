@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json.Nodes;
 using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;
@@ -178,7 +177,6 @@ public class ShippedLevelsTests
 
     private static EngineHost NewHost(out RecordingHapticsBackend haptics)
     {
-        GameStatics.Install();
         var host = EngineHost.CreateHeadless();
         haptics = new RecordingHapticsBackend();
         Haptics.Backend = haptics;

@@ -14,7 +14,6 @@ public class GameLauncherTests
     [InlineData(5, true, 5, 50)]
     public void Start_WithLevelAndReset_StartsAtTheChosenLevelWithTheRightProgress(int? level, bool reset, int expectedLevel, int expectedCoins)
     {
-        GameStatics.Install();
         using var host = EngineHost.CreateHeadless();
         KeyValueStore.SetInt("Level", 7);
         KeyValueStore.SetInt("Coins", 90);

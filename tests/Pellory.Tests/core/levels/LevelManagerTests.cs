@@ -13,7 +13,6 @@ public class LevelManagerTests
 
     private static (EngineHost Host, LevelManager Manager) CreateManager(int? storedLevel = null)
     {
-        GameStatics.Install();
         var host = EngineHost.CreateHeadless();
         if (storedLevel is { } level)
             KeyValueStore.SetInt("Level", level);

@@ -13,7 +13,6 @@ public class ResourceControllerTests
     [InlineData(320, 320)]
     public void Enable_ReadsStoredBalanceOrDefault(int? stored, int expected)
     {
-        GameStatics.Install();
         using var host = EngineHost.CreateHeadless();
         if (stored is { } coins)
             KeyValueStore.SetInt("Coins", coins);
@@ -27,7 +26,6 @@ public class ResourceControllerTests
     public void Coins_Written_ReachesDiskBeforeTheFrameEnds()
     {
         using var dir = new TempDirectory();
-        GameStatics.Install();
         using var host = EngineHost.CreateHeadless(dir.Path);
         var controller = CreateController();
         host.StepFrames(1);
@@ -42,7 +40,6 @@ public class ResourceControllerTests
     [Fact]
     public void Coins_SameValue_StillStoresAndRaises()
     {
-        GameStatics.Install();
         using var host = EngineHost.CreateHeadless();
         var controller = CreateController();
         var raised = 0;
@@ -57,7 +54,6 @@ public class ResourceControllerTests
     [Fact]
     public void AddCoins_AddsOneHundred()
     {
-        GameStatics.Install();
         using var host = EngineHost.CreateHeadless();
         var controller = CreateController();
         controller.Coins = 70;

@@ -7,7 +7,6 @@ public class ScoreManagerTests
 {
     private static (EngineHost Host, ScoreManager Manager, List<string> Log) Create(int? storedBest = null, bool listenBeforeCreation = false)
     {
-        GameStatics.Install();
         var host = EngineHost.CreateHeadless();
         if (storedBest is { } best)
             KeyValueStore.SetInt("BestScore", best);

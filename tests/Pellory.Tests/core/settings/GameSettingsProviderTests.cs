@@ -21,7 +21,6 @@ public class GameSettingsProviderTests
     [Fact]
     public void GetSettings_AfterCreation_ServesTheAssetOnlyForItsType()
     {
-        GameStatics.Install();
         using var host = EngineHost.CreateHeadless();
         var asset = new GameSettingsExample();
 
@@ -37,7 +36,6 @@ public class GameSettingsProviderTests
     [Fact]
     public void GetSettings_ProviderWithoutAsset_GivesNone()
     {
-        GameStatics.Install();
         using var host = EngineHost.CreateHeadless();
 
         CreateProvider(null);

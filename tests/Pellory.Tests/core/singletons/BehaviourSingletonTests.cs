@@ -26,7 +26,6 @@ public class BehaviourSingletonTests
 
     private static EngineHost CreateHost()
     {
-        GameStatics.Install();
         return EngineHost.CreateHeadless();
     }
 

@@ -27,7 +27,6 @@ public class TimeControllerTests
 
     private static (EngineHost Host, Runner Runner) Create()
     {
-        GameStatics.Install();
         var host = EngineHost.CreateHeadless();
         var runner = new GameObject("Runner").AddComponent<Runner>();
         // A first frame gives the real frame time the ramps advance by.

@@ -1,7 +1,6 @@
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.UI;
-using Pellory.Tests.Util.Pooling;
 using Tessaro.GameplayComponents;
 
 namespace Pellory.Tests.Core.Timing;
@@ -10,7 +9,6 @@ public class TimeCounterTests
 {
     private static (EngineHost Host, TimeCounter Counter) Create(bool countDown = false)
     {
-        GameStatics.Install();
         var host = EngineHost.CreateHeadless();
         var go = new GameObject("Counter");
         go.SetActive(false);
@@ -78,7 +76,6 @@ public class TimeCounterTests
     [Fact]
     public void SyncedWithLevel_ResetsOnInitRunsOnStartStopsOnWin()
     {
-        GameStatics.Install();
         using var host = EngineHost.CreateHeadless();
         var manager = new GameObject("LevelManager").AddComponent<LevelManager>();
         var go = new GameObject("Counter");

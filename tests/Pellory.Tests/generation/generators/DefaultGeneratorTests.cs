@@ -8,7 +8,6 @@ public class DefaultGeneratorTests
     [Fact]
     public void HelperObjects_LiveInTheGeneratorsScene_AndGoWithItWhenItUnloads()
     {
-        GameStatics.Install();
         using var host = EngineHost.CreateHeadless();
         SceneManager.Register(0, "Game", _ => new GameObject("Services").AddComponent<LevelManager>());
         SceneManager.Register(1, "Level", _ => new GameObject("Gen").AddComponent<DefaultGenerator>());

@@ -11,7 +11,6 @@ public sealed class LevelGenerationTests
     {
         public Setup(string[] levelNames, bool handleGeneration = true)
         {
-            GameStatics.Install();
             Host = EngineHost.CreateHeadless();
             var services = new GameObject("Services");
             LevelManager = services.AddComponent<LevelManager>();

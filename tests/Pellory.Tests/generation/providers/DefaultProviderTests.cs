@@ -10,7 +10,6 @@ public sealed class DefaultProviderTests
     {
         public Setup()
         {
-            GameStatics.Install();
             Host = EngineHost.CreateHeadless();
             LevelManager = new GameObject("Services").AddComponent<LevelManager>();
         }

@@ -9,7 +9,6 @@ public class StageProgressSliderTests
 {
     private static (EngineHost Host, StageProgressSlider Bar, StageIndicatorBehaviour[] Marks) Build(params float[] xs)
     {
-        GameStatics.Install();
         var host = EngineHost.CreateHeadless();
         var canvas = GameObject.Create<RectTransform>("Canvas");
         canvas.AddComponent<Canvas>();

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Rendering;
-using Pellory.Util;
 
 namespace Pellory.Tests.Util.Helpers;
 

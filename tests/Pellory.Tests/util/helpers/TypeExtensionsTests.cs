@@ -5,7 +5,7 @@ namespace Pellory.Tests.Util.Helpers;
 
 public sealed class TypeExtensionsTests
 {
-#pragma warning disable CS0169, CS0649 // Fields are read only through reflection.
+#pragma warning disable CS0169, CS0649, IDE1006 // Fields are read only through reflection, named as property paths spell them.
     private sealed class Root
     {
         public Item[] items = [];
@@ -23,7 +23,7 @@ public sealed class TypeExtensionsTests
     {
         public float weight;
     }
-#pragma warning restore CS0169, CS0649
+#pragma warning restore CS0169, CS0649, IDE1006
 
     [Theory]
     [InlineData("single.count", "single")]

@@ -5,7 +5,6 @@ using Engine.UI;
 using Pellory.Composition.Loading;
 using Pellory.Composition.Templates;
 using Tessaro.Core;
-using Tessaro.Effects;
 using Tessaro.Examples;
 
 namespace Pellory.Composition.Scenes.Examples;

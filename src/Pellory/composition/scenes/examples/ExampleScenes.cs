@@ -1,6 +1,5 @@
 using Engine.Core;
 using Engine.Diagnostics;
-using Pellory.Composition.Scenes;
 using Tessaro.Core;
 
 namespace Pellory.Composition.Scenes.Examples;

@@ -15,7 +15,6 @@ public class ExampleScenesTests
 
     private static EngineHost StartExample(string name, string dataDirectory)
     {
-        GameStatics.Install();
         var host = EngineHost.CreateHeadless(dataDirectory);
         Assert.True(ExampleScenes.Start(name));
         Assert.True(host.StepUntil(() => LevelSystem.IsLevelLoad && !LevelManager.PauseInitialisationDueToPreloading && SceneManager.LoadedScenes.All(s => s.BuildIndex != 0), maxFrames: 120));

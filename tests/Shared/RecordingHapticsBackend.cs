@@ -1,7 +1,9 @@
-namespace Engine.Audio;
+using Engine.Audio;
 
-/// <summary>A backend for tests: remembers every call in order and makes no sound.</summary>
-public sealed class RecordingHapticsBackend : IHapticsBackend
+namespace Pellory.Testing;
+
+/// <summary>A haptics backend that remembers every call in order and makes no sound; linked into each test project.</summary>
+internal sealed class RecordingHapticsBackend : IHapticsBackend
 {
     private readonly List<HapticType> _played = [];
 
