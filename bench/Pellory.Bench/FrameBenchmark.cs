@@ -13,8 +13,10 @@ using Rl = Raylib_cs;
 namespace Pellory.Bench;
 
 /// <summary>
-/// One frame of 300 lit primitives, a 300-point ribbon and 40 UI elements at 540 × 960: through
-/// the engine, and as a bare Raylib loop drawing the same things. Run under a virtual X screen:
+/// One frame of the lit primitives of 10, 100 or 1,000 enemies (15 each), a 300-point ribbon and 40
+/// UI elements at 540 × 960: through the engine, and as a bare Raylib loop drawing the same things.
+/// The ratio within one count is the figure (software GL under the virtual screen rasterises on the
+/// CPU, so both sides pay for the pixels). Run under a virtual X screen:
 /// xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Pellory.Bench -- --filter *FrameBenchmark*
 /// The bare loop is the one place outside the engine's Raylib backend that calls Raylib: it is the yardstick.
 /// </summary>
@@ -23,6 +25,11 @@ public class FrameBenchmark
 {
     private EngineHost? _host;
     private BareLoop? _bare;
+
+    [Params(10, 100, 1000)]
+    public int Enemies { get; set; }
+
+    private int Primitives => Enemies * BenchScene.PartsPerEnemy;
 
     [GlobalSetup(Target = nameof(Engine))]
     public void SetUpEngine()
@@ -33,7 +40,7 @@ public class FrameBenchmark
             Clock = new ManualClock(),
             Systems = StandardSystems.Create,
         });
-        BenchScene.BuildEngine();
+        BenchScene.BuildEngine(Primitives);
         _host.StepFrames(5);
     }
 
@@ -41,7 +48,7 @@ public class FrameBenchmark
     public void TearDownEngine() => _host?.Dispose();
 
     [GlobalSetup(Target = nameof(BareRaylib))]
-    public void SetUpBare() => _bare = new BareLoop();
+    public void SetUpBare() => _bare = new BareLoop(Primitives);
 
     [GlobalCleanup(Target = nameof(BareRaylib))]
     public void TearDownBare() => _bare?.Dispose();
@@ -56,7 +63,7 @@ public class FrameBenchmark
     {
         public InProcessConfig()
         {
-            AddJob(Job.Default.WithToolchain(InProcessEmitToolchain.Instance).WithWarmupCount(3).WithIterationCount(12).WithInvocationCount(32).WithUnrollFactor(1));
+            AddJob(Job.Default.WithToolchain(InProcessEmitToolchain.Instance).WithWarmupCount(2).WithIterationCount(8).WithInvocationCount(16).WithUnrollFactor(1));
             WithOptions(ConfigOptions.DisableOptimizationsValidator);
         }
     }
@@ -68,9 +75,11 @@ public class FrameBenchmark
         private readonly Rl.Shader _shader;
         private readonly Rl.Font _font;
         private readonly int _colorLoc;
+        private readonly int _primitives;
 
-        public BareLoop()
+        public BareLoop(int primitives)
         {
+            _primitives = primitives;
             Rl.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
             Rl.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Rl.Raylib.InitWindow(540, 960, "bare");
@@ -89,9 +98,9 @@ public class FrameBenchmark
             Rl.Raylib.BeginDrawing();
             Rl.Raylib.ClearBackground(new Rl.Color(191, 216, 240, 255));
             Rl.Raylib.BeginMode3D(camera);
-            for (var i = 0; i < BenchScene.Primitives; i++)
+            for (var i = 0; i < _primitives; i++)
             {
-                var (position, scale, color) = BenchScene.Primitive(i);
+                var (position, scale, color) = BenchScene.Primitive(i, _primitives);
                 _material.Maps[(int)MaterialMapIndex.Albedo].Color = new Rl.Color((byte)(color.R * 255), (byte)(color.G * 255), (byte)(color.B * 255), (byte)255);
                 var m = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(position.X, position.Y, -position.Z);
                 Rl.Raylib.DrawMesh(_meshes[i % 4], _material, Matrix4x4.Transpose(m));
