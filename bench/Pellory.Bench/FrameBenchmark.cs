@@ -6,6 +6,7 @@ using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Engine.Backends.Raylib;
 using Engine.Core;
 using Engine.Hosting;
+using Engine.Rendering;
 using Engine.Timing;
 using Raylib_cs;
 using Rl = Raylib_cs;
@@ -74,7 +75,6 @@ public class FrameBenchmark
         private readonly Rl.Material _material;
         private readonly Rl.Shader _shader;
         private readonly Rl.Font _font;
-        private readonly int _colorLoc;
         private readonly int _primitives;
 
         public BareLoop(int primitives)
@@ -84,9 +84,17 @@ public class FrameBenchmark
             Rl.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Rl.Raylib.InitWindow(540, 960, "bare");
             _meshes = [Rl.Raylib.GenMeshCube(1, 1, 1), Rl.Raylib.GenMeshSphere(0.5f, 5, 16), Rl.Raylib.GenMeshCylinder(0.5f, 2f, 16), Rl.Raylib.GenMeshCube(1, 1, 1)];
-            _shader = Rl.Raylib.LoadShaderFromMemory(Vs, Fs);
-            _colorLoc = Rl.Raylib.GetShaderLocation(_shader, "lightDir");
-            Rl.Raylib.SetShaderValue(_shader, _colorLoc, Vector3.Normalize(new Vector3(0.3f, -1f, -0.5f)), ShaderUniformDataType.Vec3);
+            // The engine's own lit shader with the engine scene's light, ambient and fog: both sides pay the same per pixel.
+            _shader = Rl.Raylib.LoadShaderFromMemory(LitShader.VertexSource, LitShader.FragmentSource);
+            var world = new RenderWorld();
+            Uniform("lightDir", Vector3.Normalize(new Vector3(0.3f, -1f, -0.5f)));
+            Uniform("lightColor", new Vector3(1f, 0.97f, 0.9f));
+            Uniform("ambientColor", RaylibConvert.Rgb(world.AmbientColor));
+            Uniform("viewPos", new Vector3(0, 7.5f, 16f));
+            Uniform("fogColor", RaylibConvert.Rgb(world.FogColor));
+            Rl.Raylib.SetShaderValue(_shader, Rl.Raylib.GetShaderLocation(_shader, "fogRange"), new Vector2(world.FogStartDistance, world.FogEndDistance), ShaderUniformDataType.Vec2);
+            Rl.Raylib.SetShaderValue(_shader, Rl.Raylib.GetShaderLocation(_shader, "fogOn"), world.Fog ? 1 : 0, ShaderUniformDataType.Int);
+            Rl.Raylib.SetShaderValue(_shader, Rl.Raylib.GetShaderLocation(_shader, "opacity"), 1f, ShaderUniformDataType.Float);
             _material = Rl.Raylib.LoadMaterialDefault();
             _material.Shader = _shader;
             _font = Rl.Raylib.LoadFontEx(global::Engine.UI.Font.Bold.Path, 64, null, 0);
@@ -146,6 +154,9 @@ public class FrameBenchmark
             }
         }
 
+        private void Uniform(string name, Vector3 value) =>
+            Rl.Raylib.SetShaderValue(_shader, Rl.Raylib.GetShaderLocation(_shader, name), value, ShaderUniformDataType.Vec3);
+
         public void Dispose()
         {
             foreach (var m in _meshes)
@@ -154,35 +165,5 @@ public class FrameBenchmark
             Rl.Raylib.UnloadFont(_font);
             Rl.Raylib.CloseWindow();
         }
-
-        private const string Vs = """
-            #version 330
-            in vec3 vertexPosition;
-            in vec3 vertexNormal;
-            in vec4 vertexColor;
-            uniform mat4 mvp;
-            uniform mat4 matNormal;
-            out vec3 vNormal;
-            out vec4 vColor;
-            void main() {
-                vNormal = mat3(matNormal) * vertexNormal;
-                vColor = vertexColor;
-                gl_Position = mvp * vec4(vertexPosition, 1.0);
-            }
-            """;
-
-        private const string Fs = """
-            #version 330
-            in vec3 vNormal;
-            in vec4 vColor;
-            uniform vec4 colDiffuse;
-            uniform vec3 lightDir;
-            out vec4 finalColor;
-            void main() {
-                float ndl = max(dot(normalize(vNormal), -lightDir), 0.0);
-                vec4 c = colDiffuse * vColor;
-                finalColor = vec4(c.rgb * (vec3(0.5) + vec3(0.9) * ndl), c.a);
-            }
-            """;
     }
 }

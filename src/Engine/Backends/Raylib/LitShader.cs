@@ -9,7 +9,7 @@ namespace Engine.Backends.Raylib;
 /// <summary>The one shader for lit meshes and unlit batched geometry: directional light, ambient, linear fog, dithered fades.</summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    private const string VertexSource = """
+    internal const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -33,7 +33,7 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private const string FragmentSource = """
+    internal const string FragmentSource = """
         #version 330
         in vec3 vWorldPos;
         in vec3 vNormal;
