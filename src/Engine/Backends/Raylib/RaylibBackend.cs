@@ -44,6 +44,8 @@ public sealed class RaylibBackend : IPlatformBackend, IInputSource, IWindowContr
         // Esc belongs to the game (pause); closing is the window's job.
         Rl.Raylib.SetExitKey(KeyboardKey.Null);
         Rl.Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        if (options.IconPath is { } icon)
+            SetIcon(icon);
         TargetFrameRate = options.TargetFrameRate;
         _screenshotDirectory = options.DataDirectory is { } data ? Path.Combine(data, "screenshots") : null;
         _shader = new LitShader();
@@ -230,6 +232,25 @@ public sealed class RaylibBackend : IPlatformBackend, IInputSource, IWindowContr
         var x = Math.Clamp(placement.X, mx, Math.Max(mx, mx + mw - width));
         var y = Math.Clamp(placement.Y, my, Math.Max(my, my + mh - height));
         return new WindowPlacement(x, y, width, height);
+    }
+
+    // A missing or broken icon costs the player nothing but the picture, so it only warns.
+    private static void SetIcon(string path)
+    {
+        if (!File.Exists(path))
+        {
+            Log.Warning($"Window icon not found: {path}");
+            return;
+        }
+        var image = Rl.Raylib.LoadImage(path);
+        if (!Rl.Raylib.IsImageValid(image))
+        {
+            Log.Warning($"Window icon could not be read: {path}");
+            return;
+        }
+        Rl.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Rl.Raylib.SetWindowIcon(image);
+        Rl.Raylib.UnloadImage(image);
     }
 
     private static float MeasureDpi()
