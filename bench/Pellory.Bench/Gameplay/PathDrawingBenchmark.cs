@@ -32,7 +32,6 @@ public class PathDrawingBenchmark
     [IterationSetup]
     public void DrawToSixHundredPoints()
     {
-        GameStatics.Install();
         _host = EngineHost.CreateHeadless();
         var player = SolutionRunner.Start(_host, LevelNumber, volley: [new LevelSolutionPath(0, Zigzag())]);
         if (!_host.StepUntil(() => player.Current == SolutionPlayer.Phase.Drawing, 3600, SolutionRunner.FrameSeconds))
