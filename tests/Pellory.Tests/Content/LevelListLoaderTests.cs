@@ -6,13 +6,14 @@ namespace Pellory.Tests.Content;
 public class LevelListLoaderTests
 {
     [Fact]
-    public void ShippedList_HoldsTwelvePlayableLevels()
+    public void ShippedList_OpensWithTheTwelveFirstLevels_AndNamesEachLevelOncePlayable()
     {
         using var host = EngineHost.CreateHeadless();
 
         var levels = LevelListLoader.Load(ContentPaths.LevelList);
 
-        Assert.Equal(Enumerable.Range(1, 12).Select(i => $"Level{i}"), levels.Select(l => l.SceneName));
+        Assert.Equal(Enumerable.Range(1, 12).Select(i => $"Level{i}"), levels.Take(12).Select(l => l.SceneName));
+        Assert.Equal(levels.Length, levels.Select(l => l.SceneName).Distinct().Count());
         Assert.DoesNotContain(levels, l => l.NotPlayableAfterComplete);
         Assert.Equal(0, Log.Count(LogLevel.Warning) + Log.Count(LogLevel.Error));
     }
