@@ -3,8 +3,10 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Toolchains.InProcess.Emit;
-using Engine;
 using Engine.Backends.Raylib;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Timing;
 using Raylib_cs;
 using Rl = Raylib_cs;
 
@@ -29,6 +31,7 @@ public class FrameBenchmark
         {
             Backend = new RaylibBackend(new WindowOptions { Title = "bench", TargetFrameRate = 0 }),
             Clock = new ManualClock(),
+            Systems = StandardSystems.Create,
         });
         BenchScene.BuildEngine();
         _host.StepFrames(5);
@@ -77,7 +80,7 @@ public class FrameBenchmark
             Rl.Raylib.SetShaderValue(_shader, _colorLoc, Vector3.Normalize(new Vector3(0.3f, -1f, -0.5f)), ShaderUniformDataType.Vec3);
             _material = Rl.Raylib.LoadMaterialDefault();
             _material.Shader = _shader;
-            _font = Rl.Raylib.LoadFontEx(global::Engine.Font.Bold.Path, 64, null, 0);
+            _font = Rl.Raylib.LoadFontEx(global::Engine.UI.Font.Bold.Path, 64, null, 0);
         }
 
         public void Frame()

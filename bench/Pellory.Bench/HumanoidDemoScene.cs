@@ -1,5 +1,13 @@
 using System.Numerics;
-using Engine;
+using Engine.Animation;
+using Engine.Cameras;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Diagnostics.ConsoleOverlay;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.Timing;
+using Engine.UI;
 
 namespace Pellory.Bench;
 

@@ -1,9 +1,10 @@
 using System.Globalization;
 using System.Numerics;
-using Engine;
 using Engine.Backends.Raylib;
-using Pellory.Content;
-using Pellory.Content.Examples;
+using Engine.Core;
+using Engine.Input;
+using Pellory.Composition.Scenes.Examples;
+using Pellory.Composition.Startup;
 using Tessaro.Core;
 
 namespace Pellory.Bench;
@@ -26,13 +27,13 @@ public static class ScriptedGame
             var next = host.FrameCount + 1;
             var centre = at ?? new Vector2(Screen.Width / 2f, Screen.Height / 2f);
             if (clicks.Contains(next) || presses.Contains(next))
-                host.Input.QueuePointer(new PointerEvent(0, PointerPhase.Began, centre));
+                host.GetSystem<InputSystem>()!.State.QueuePointer(new PointerEvent(0, PointerPhase.Began, centre));
             if (clicks.Contains(next - 1))
-                host.Input.QueuePointer(new PointerEvent(0, PointerPhase.Ended, centre));
+                host.GetSystem<InputSystem>()!.State.QueuePointer(new PointerEvent(0, PointerPhase.Ended, centre));
             if (escapes.Contains(next))
-                host.Input.QueueKey(Key.Escape, true);
+                host.GetSystem<InputSystem>()!.State.QueueKey(Key.Escape, true);
             if (escapes.Contains(next - 1))
-                host.Input.QueueKey(Key.Escape, false);
+                host.GetSystem<InputSystem>()!.State.QueueKey(Key.Escape, false);
             foreach (var (frame, act) in actions)
             {
                 if (frame == host.FrameCount && SceneObjects.FindFirstObjectByType<HubBehaviour>() is { } hub)
@@ -93,13 +94,13 @@ public static class ScriptedGame
                     {
                         hub.LevelManager.GoToNextLevelImmediate();
                         hub.LevelManager.RestartLevel();
-                    }));
+                    }
+                    ));
                     break;
                 default: throw new ArgumentException($"unknown argument '{args[i - 1]}'");
             }
         }
 
-        GameStatics.Install();
         LevelManager? levelManager = null;
         var options = new WindowOptions { Title = "Pellory", Width = width, Height = height, Frames = frames, ScreenshotPath = shot, DataDirectory = dataDirectory };
         var code = WindowHost.Run(options, host =>

@@ -2,7 +2,8 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Toolchains.InProcess.Emit;
-using Pellory.Content;
+using Pellory.Composition.Loading;
+using Pellory.Composition.Templates;
 using Pellory.Solver;
 
 namespace Pellory.Bench;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Pellory.Content.Examples;
+using Pellory.Composition.Scenes.Examples;
 
 namespace Pellory;
 
@@ -16,6 +16,8 @@ internal sealed record CommandLine
     public string? Example { get; init; }
     public bool Development { get; init; }
     public bool StartupTime { get; init; }
+    public bool Autoplay { get; init; }
+    public bool Help { get; init; }
     public string? Solve { get; init; }
     public double Seconds { get; init; } = 10;
     public int? Jobs { get; init; }
@@ -24,9 +26,38 @@ internal sealed record CommandLine
     public string? LevelsDirectory { get; init; }
     public bool CheckLevels { get; init; }
     public bool SolveWorker { get; init; }
+    public int? Edit { get; init; }
 
     public const string Usage =
-        "usage: Pellory [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--reset-progress] [--play-solutions] [--check-levels] [--solve N|all [--seconds S] [--jobs K] [--seed N] [--write]] [--levels-dir DIR] [--example cube|generation] [--dev] [--startup-time]";
+        "usage: Pellory [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--reset-progress] [--autoplay] [--play-solutions] [--check-levels] [--solve N|all [--seconds S] [--jobs K] [--seed N] [--write]] [--levels-dir DIR] [--edit N] [--example cube|generation] [--dev] [--startup-time] [--help]";
+
+    /// <summary>The usage and what each flag does, for <c>--help</c>.</summary>
+    public const string HelpText = Usage + """
+
+
+          --headless            no window; runs on a manual clock, as fast as it can
+          --frames N            exit after N frames
+          --screenshot FILE     write frame N as PNG (needs --frames N and a window)
+          --data-dir DIR        keep the store and the log in DIR instead of $XDG_DATA_HOME/pellory
+          --level N             start at level N
+          --reset-progress      forget the stored progress before starting
+          --autoplay            play the level's stored solution by itself, print the result, then wait on the result card
+          --play-solutions      play every level's stored solution headless; exit code 1 if any is not won
+          --check-levels        the level check: stored solutions win with 3 stars, obvious volleys do not
+          --solve N|all         search level N (or every level) for the shortest winning volley, headless
+            --seconds S         search time per level (default 10)
+            --jobs K            worker processes (default the core count less one)
+            --seed N            the search's seed (default 1)
+            --write             store a better volley found in the level file
+          --levels-dir DIR      read levels from DIR instead of the shipped copy
+          --edit N              open level N in the level editor (past the end of the list: a new level)
+          --example NAME        run an example in place of the levels: cube or generation
+          --dev                 show the level progress bar's previous/next level buttons and its Edit button
+          --startup-time        print how long after process start the first frames ended
+          --help, -h            print this and exit
+
+        Quit with the pause card's Quit, by closing the window, or with Ctrl+C or SIGTERM: each saves the progress.
+        """;
 
     /// <summary>Parses the arguments; on a mistake returns null and a one-line reason.</summary>
     public static (CommandLine? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -43,6 +74,8 @@ internal sealed record CommandLine
                 case "--play-solutions": options = options with { PlaySolutions = true }; break;
                 case "--dev": options = options with { Development = true }; break;
                 case "--startup-time": options = options with { StartupTime = true }; break;
+                case "--autoplay": options = options with { Autoplay = true }; break;
+                case "--help" or "-h": return (options with { Help = true }, null);
                 case "--write": options = options with { Write = true }; break;
                 case "--check-levels": options = options with { CheckLevels = true }; break;
                 case Solver.WorkerPool.WorkerFlag: options = options with { SolveWorker = true }; break;
@@ -70,6 +103,11 @@ internal sealed record CommandLine
                     if (Value() is not { Length: > 0 } levels)
                         return (null, "--levels-dir needs a folder");
                     options = options with { LevelsDirectory = levels };
+                    break;
+                case "--edit":
+                    if (PositiveInt(Value()) is not { } edit)
+                        return (null, "--edit needs a positive whole number (a level past the end of the list starts a new one)");
+                    options = options with { Edit = edit };
                     break;
                 case "--frames":
                     if (PositiveInt(Value()) is not { } frames)
@@ -100,6 +138,13 @@ internal sealed record CommandLine
                     return (null, $"unknown argument '{arg}'");
             }
         }
+        // A screenshot is drawn by the window; without one, or without a frame to take, nothing would be written.
+        if (options.Screenshot is not null && options.Headless)
+            return (null, "--screenshot needs a window; it cannot be used with --headless");
+        if (options.Screenshot is not null && options.Frames is null)
+            return (null, "--screenshot needs --frames N, the frame to save");
+        if (options.Autoplay && options.Example is not null)
+            return (null, "--autoplay plays a level's solution; it cannot be used with --example");
         return (options, null);
     }
 

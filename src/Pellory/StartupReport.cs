@@ -1,6 +1,7 @@
 using System.Globalization;
-using Engine;
-using Pellory.Content;
+using Engine.Core;
+using Engine.Timing;
+using Pellory.Composition.Startup;
 
 namespace Pellory;
 

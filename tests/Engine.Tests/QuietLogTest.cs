@@ -1,3 +1,5 @@
+using Engine.Diagnostics;
+
 namespace Engine.Tests;
 
 /// <summary>Base of tests that need a fresh log kept off standard error and a temporary folder; both are cleared when the test ends.</summary>

@@ -1,6 +1,10 @@
 using System.Numerics;
-using Engine;
-using Pellory.Content;
+using System.Text.Json.Nodes;
+using Engine.Core;
+using Engine.UI;
+using Pellory.Composition.Loading;
+using Pellory.Composition.Solutions;
+using Pellory.Composition.Startup;
 using Tessaro.Core;
 
 namespace Pellory.Tests;
@@ -21,12 +25,11 @@ internal sealed class RealGame : IDisposable
     public static bool PreloaderLoaded => SceneManager.LoadedScenes.Any(s => s.BuildIndex == 0);
 
     /// <summary>Creates the host (a window of <paramref name="width"/> × <paramref name="height"/> pixels) and starts the game; <paramref name="beforeStart"/> runs on the fresh host first (to store values or register templates).</summary>
-    public static RealGame Start(string? dataDirectory = null, string? levelsDirectory = null, Action? beforeStart = null, int width = 540, int height = 960)
+    public static RealGame Start(string? dataDirectory = null, string? levelsDirectory = null, Action? beforeStart = null, int width = 540, int height = 960, string? skinsDirectory = null)
     {
-        GameStatics.Install();
         var game = new RealGame(EngineHost.CreateHeadless(dataDirectory, width, height));
         beforeStart?.Invoke();
-        GameLauncher.Start(levelsDirectory: levelsDirectory);
+        GameLauncher.Start(levelsDirectory: levelsDirectory, skinsDirectory: skinsDirectory);
         return game;
     }
 
@@ -44,6 +47,33 @@ internal sealed class RealGame : IDisposable
         Host.Step(Frame);
         Host.Pointer.Up(screen);
         Host.Step(Frame);
+    }
+
+    /// <summary>Plays the loaded level's stored solution through the pointer, from the frame the level takes input.</summary>
+    public SolutionPlayer PlaySolution(int level = 1) => SolutionRunner.AddPlayer(Host, level);
+
+    /// <summary>Taps the middle of the live button called <paramref name="name"/>, as a finger would.</summary>
+    public void TapButton(string name)
+    {
+        var button = SceneObjects.FindObjectsByType<Button>().FirstOrDefault(b => b.Name == name) ?? throw new InvalidOperationException($"No live button '{name}'.");
+        Tap(((RectTransform)button.Transform).ScreenRect.Center);
+    }
+
+    /// <summary>A copy of the shipped levels in which one level's stored solution is the given path of shooter 0.</summary>
+    public static TempDirectory LevelsWithSolution(int level, float[][] points)
+    {
+        var dir = new TempDirectory();
+        foreach (var file in Directory.GetFiles(ContentPaths.LevelsDirectory))
+            File.Copy(file, dir.Combine(Path.GetFileName(file)));
+        var path = dir.Combine($"Level{level}.json");
+        var json = JsonNode.Parse(File.ReadAllText(path))!;
+        json["solution"] = new JsonArray(new JsonObject
+        {
+            ["shooter"] = 0,
+            ["points"] = new JsonArray([.. points.Select(p => (JsonNode)new JsonArray(p[0], p[1]))]),
+        });
+        File.WriteAllText(path, json.ToJsonString());
+        return dir;
     }
 
     public HubBehaviour Hub => SceneObjects.FindFirstObjectByType<HubBehaviour>() ?? throw new InvalidOperationException("The game scene is not loaded.");

@@ -1,4 +1,4 @@
-using Pellory.Content;
+using Pellory.Composition.Startup;
 
 namespace Pellory.Tests;
 
@@ -8,12 +8,12 @@ public class StartupReportTests
     public void StartupReport_GameStarts_ReportsFirstFrameAndFirstInteractiveFrameOnceEach()
     {
         var output = new StringWriter();
-        using var game = RealGame.Start(beforeStart: () => Engine.EngineHost.Current!.AddSystem(new StartupReport(() => TimeSpan.FromMilliseconds(250), output)));
+        using var game = RealGame.Start(beforeStart: () => Engine.Core.EngineHost.Current!.AddSystem(new StartupReport(() => TimeSpan.FromMilliseconds(250), output)));
         game.Host.Step(RealGame.Frame);
         Assert.False(GameLauncher.IsInteractive, "the preloader holds the first frame");
         Assert.True(game.Host.StepUntil(() => GameLauncher.IsInteractive, maxFrames: 120));
         // Between frames the count already names the next one.
-        var interactiveFrame = Engine.Time.FrameCount - 1;
+        var interactiveFrame = Engine.Timing.Time.FrameCount - 1;
         game.Host.StepFrames(30);
 
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);

@@ -1,8 +1,10 @@
 using System.Numerics;
-using Engine;
 
-// Runs a 50-body pile for 3 s of physics and prints every pose as raw float bits, so a parent
 // process can compare two runs bit for bit.
+// Runs a 50-body pile for 3 s of physics and prints every pose as raw float bits, so a parent
+using Engine.Backends.Headless;
+using Engine.Core;
+using Engine.Physics;
 using var host = EngineHost.CreateHeadless();
 
 var ground = new GameObject("ground");

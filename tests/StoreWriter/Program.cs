@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Storage;
 
 // Child process for the kill test: saves an increasing counter and reports each value only
 // after Save has returned, so the parent knows which values must have reached the file.

@@ -1,6 +1,12 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Engine;
+using Engine.Animation;
+using Engine.Backends.Headless;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Tweening;
+using Engine.UI;
 
 namespace Pellory.Bench.Core;
 

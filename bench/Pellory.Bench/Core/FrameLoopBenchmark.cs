@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Engine;
+using Engine.Backends.Headless;
+using Engine.Core;
 
 namespace Pellory.Bench.Core;
 

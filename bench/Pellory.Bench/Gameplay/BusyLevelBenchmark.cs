@@ -3,9 +3,11 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Toolchains.InProcess.Emit;
-using Engine;
-using Pellory.Content;
-using Tessaro.Core;
+using Engine.Backends.Headless;
+using Engine.Core;
+using Engine.Physics;
+using Pellory.Composition.Loading;
+using Pellory.Composition.Solutions;
 
 namespace Pellory.Bench.Gameplay;
 
@@ -47,7 +49,6 @@ public class BusyLevelBenchmark
     [IterationSetup]
     public void PlayToTheBusyStretch()
     {
-        GameStatics.Install();
         _host = EngineHost.CreateHeadless();
         var player = SolutionRunner.Start(_host, LevelNumber, _levels);
         if (!_host.StepUntil(() => player.Current == SolutionPlayer.Phase.Flying, 3600, SolutionRunner.FrameSeconds))

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Physics;
 
 namespace Pellory.Bench.Physics;
 
@@ -57,7 +58,7 @@ internal static class BenchRagdoll
 
     private static void Hinge(Rigidbody limb, Rigidbody parent, Vector3 anchor, Vector3 axis, float min, float max)
     {
-        var joint = limb.GameObject.AddComponent<Engine.HingeJoint>();
+        var joint = limb.GameObject.AddComponent<Engine.Physics.HingeJoint>();
         joint.UseLimits = true;
         joint.MinAngle = min;
         joint.MaxAngle = max;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Engine;
+using Engine.Backends.Headless;
+using Engine.Core;
+using Engine.Physics;
 
 namespace Pellory.Bench.Physics;
 
@@ -26,7 +28,7 @@ public class PhysicsStepBenchmark
     {
         _host?.Dispose();
         _host = EngineHost.CreateHeadless();
-        _world = Engine.Physics.World;
+        _world = Engine.Physics.Physics.World;
 
         var floor = new GameObject("floor");
         floor.Transform.Position = new Vector3(0, -0.5f, 0);

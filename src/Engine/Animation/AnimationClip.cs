@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Animation;
 
 /// <summary>
 /// A procedural animation: a function from time (seconds since the clip started, already wrapped

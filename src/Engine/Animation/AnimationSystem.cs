@@ -1,4 +1,8 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Timing;
+
+namespace Engine.Animation;
 
 /// <summary>
 /// Steps enabled animators once per frame after the tweens, by scaled time, in the order they were

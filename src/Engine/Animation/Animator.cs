@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Diagnostics;
 
-namespace Engine;
+namespace Engine.Animation;
 
 /// <summary>
 /// Plays an <see cref="AnimatorController"/> on a <see cref="HumanoidRig"/>. Stepped once per frame

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Animation;
 
 /// <summary>
 /// A state machine of clips, shared by any number of <see cref="Animator"/>s (each keeps its own

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Animation;
 
 /// <summary>A state of an <see cref="AnimatorController"/>: a clip, its speed and the transitions that leave it.</summary>
 public sealed class AnimatorState

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Animation;
 
 /// <summary>
 /// A move to another state, taken on the first frame all its conditions hold. Triggers named in the

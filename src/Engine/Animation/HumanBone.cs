@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Animation;
 
 /// <summary>The bones of a <see cref="HumanoidRig"/>. Left is the character's own left (−x when it faces +z).</summary>
 public enum HumanBone

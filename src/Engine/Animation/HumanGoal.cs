@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Animation;
 
 /// <summary>End points an animator can pull towards a goal after posing: feet and hands.</summary>
 public enum HumanGoal

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Animation;
 
 /// <summary>
 /// One frame of a humanoid pose as offsets from the rig's rest pose: a local rotation per bone

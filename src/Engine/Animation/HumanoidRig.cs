@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Animation;
 
 /// <summary>
 /// The bone transforms of a humanoid and their rest poses. <see cref="Build"/> makes an empty

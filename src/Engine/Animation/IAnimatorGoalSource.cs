@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Animation;
 
 /// <summary>
 /// Implemented by behaviours on an animator's object that feed it goals. Every frame, after the

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Animation;
 
 /// <summary>
 /// Inverse-kinematics constraints applied after every animator has posed its bones in the frame,

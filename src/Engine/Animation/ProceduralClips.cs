@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Tweening;
 
-namespace Engine;
+namespace Engine.Animation;
 
 /// <summary>
 /// Ready-made humanoid clips written as functions of time. Angles are degrees relative to the rest

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Animation;
 
 /// <summary>
 /// Pulls the end of a two-bone chain (upper arm, forearm, hand) to a target transform's position,

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Animation;
 
 /// <summary>Analytic solver for a chain of two bones (upper arm, forearm, hand; thigh, shin, foot).</summary>
 public static class TwoBoneIk

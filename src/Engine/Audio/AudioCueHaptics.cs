@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Diagnostics;
+
+namespace Engine.Audio;
 
 /// <summary>
 /// Haptics on a PC: each kind plays a cue synthesised by <see cref="HapticCues"/> when initialised.

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>
 /// Synthesis of the haptic sound cues as mono 16-bit PCM. Every cue starts and ends at silence

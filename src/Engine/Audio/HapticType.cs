@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>Kinds of haptic feedback; on a PC each is played as a short synthesised sound cue.</summary>
 public enum HapticType

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Audio;
 
 /// <summary>
 /// The engine's haptics: one backend (cue player on a PC, recorder in tests), a mute switch, and

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>An audio output that plays short mono 16-bit cues held in memory.</summary>
 public interface IAudioCueDevice

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>Where <see cref="Haptics"/> sends its effects: a cue player, a recorder in tests, a vibration motor elsewhere.</summary>
 public interface IHapticsBackend

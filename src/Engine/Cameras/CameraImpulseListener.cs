@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Cameras;
 
 /// <summary>
 /// Shakes its own transform by the sum of all running impulses: the offset is added after

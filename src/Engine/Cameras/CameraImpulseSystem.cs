@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Timing;
 
-namespace Engine;
+namespace Engine.Cameras;
 
 /// <summary>
 /// Runs impulses started by <see cref="ImpulseSource"/>s and moves every enabled

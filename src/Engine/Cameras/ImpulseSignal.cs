@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Cameras;
 
 /// <summary>
 /// The raw shape of a camera shake: smooth noise on each axis with an envelope that starts at full

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Cameras;
 
 /// <summary>
 /// Starts camera shakes. Each impulse plays <see cref="Signal"/> once, in scaled time, on every

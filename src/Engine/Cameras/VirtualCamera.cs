@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Rendering;
+
+namespace Engine.Cameras;
 
 /// <summary>
 /// Lens values and placement for the main camera: the enabled virtual camera with the highest

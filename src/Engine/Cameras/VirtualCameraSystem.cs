@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Rendering;
+
+namespace Engine.Cameras;
 
 /// <summary>
 /// Puts the main camera where <see cref="VirtualCamera.Current"/> says after <c>LateUpdate</c>, before

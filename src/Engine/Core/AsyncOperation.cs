@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// A scene load or unload in progress. <see cref="Progress"/> is below 1 when the call that started it

@@ -1,6 +1,8 @@
 using System.Collections;
+using Engine.Diagnostics;
+using Engine.Timing;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// A component with steps that the engine calls. Order for one behaviour: <see cref="Awake"/> once,
@@ -12,7 +14,7 @@ namespace Engine;
 /// end of the frame in which it was destroyed (only if it was awake); <see cref="OnApplicationQuit"/>
 /// before the host shuts down. An exception thrown by a step is logged and the frame goes on.
 /// </summary>
-public abstract partial class Behaviour : Component
+public abstract class Behaviour : Component
 {
     private bool _enabled = true;
     private List<Coroutine>? _coroutines;

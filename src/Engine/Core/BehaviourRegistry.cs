@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>The host's live behaviours: those enabled on active objects of loaded scenes.</summary>
 internal sealed class BehaviourRegistry

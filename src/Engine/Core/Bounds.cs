@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>An axis-aligned box in world units, given by its centre and full size.</summary>
 public readonly struct Bounds

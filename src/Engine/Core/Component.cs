@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// A piece of a <see cref="GameObject"/>. Components are created by

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Timing;
+
+namespace Engine.Core;
 
 /// <summary>Destroy requests waiting for the end of the frame (or for their delay to pass).</summary>
 internal sealed class DeferredDestroys

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>Carries out destruction: disable steps, then destruction steps, then unlinking.</summary>
 internal static class Destruction

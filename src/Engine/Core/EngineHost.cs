@@ -1,12 +1,14 @@
-using Engine.Backends.Headless;
+using Engine.Diagnostics;
+using Engine.Storage;
+using Engine.Timing;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
-/// Owns one running game: its clock, scenes, behaviours, routines, input, systems and backend.
+/// Owns one running game: its clock, scenes, behaviours, routines, systems and backend.
 /// One host exists at a time; creating one resets every engine static and runs the registered reset
 /// hooks, so a test can start the program afresh in-process. Everything runs on the calling thread.
-/// Frame order of <see cref="Tick"/>: time; input; physics steps (<c>FixedUpdate</c>, then the
+/// Frame order of <see cref="Tick"/>: time; input (polled by a system); physics steps (<c>FixedUpdate</c>, then the
 /// world step); scene loads and unloads; <c>Start</c>, <c>Update</c>, routines; tweens and
 /// animators; <c>LateUpdate</c>; render; end-of-frame routines, deferred destroys, store flush.
 /// </summary>
@@ -18,6 +20,7 @@ public sealed class EngineHost : IDisposable
     private readonly List<IEngineSystem> _systems = [];
     private readonly IClock _clock;
     private bool _shutDown;
+    private volatile bool _quitRequested;
 
     public EngineHost(EngineHostOptions options)
     {
@@ -37,7 +40,7 @@ public sealed class EngineHost : IDisposable
         }
         GlobalRandom.InitState(options.RandomSeed);
 
-        Backend = options.Backend ?? new HeadlessBackend();
+        Backend = options.Backend;
         _clock = options.Clock ?? new ManualClock();
         TimeState = new TimeState();
         Behaviours = new BehaviourRegistry();
@@ -46,15 +49,9 @@ public sealed class EngineHost : IDisposable
         Destroys = new DeferredDestroys();
         TimeState.Advance(_clock.Now);
 
-        // Standard systems, in the order their hooks run within each phase.
-        AddSystem(new PhysicsWorld());
-        AddSystem(new TweenSystem());
-        AddSystem(new AnimationSystem());
-        AddSystem(new VirtualCameraSystem());
-        AddSystem(new CameraImpulseSystem());
-        AddSystem(new DebugConsole());
-        AddSystem(new RenderWorld());
-        AddSystem(new UiSystem());
+        if (options.Systems is { } systems)
+            foreach (var system in systems())
+                AddSystem(system);
 
         foreach (var hook in s_resetHooks)
             hook();
@@ -64,15 +61,6 @@ public sealed class EngineHost : IDisposable
     public static EngineHost? Current => s_current;
 
     internal static EngineHost Require => s_current ?? throw new InvalidOperationException("No engine host is running.");
-
-    /// <summary>A headless host on a manual clock, with an in-memory store unless a data folder is given.</summary>
-    public static EngineHost CreateHeadless(string? dataDirectory = null, int width = 540, int height = 960, int randomSeed = 0) =>
-        new(new EngineHostOptions
-        {
-            Backend = new HeadlessBackend(width, height),
-            DataDirectory = dataDirectory,
-            RandomSeed = randomSeed,
-        });
 
     /// <summary>
     /// Adds a hook that runs whenever a host is created, to put a static field back to its
@@ -88,13 +76,8 @@ public sealed class EngineHost : IDisposable
 
     public string? DataDirectory { get; }
 
-    /// <summary>The scripted pointer of a headless host.</summary>
-    public HeadlessPointer Pointer => Headless.Pointer;
-
-    public HeadlessKeyboard Keyboard => Headless.Keyboard;
-
     /// <summary>True once <see cref="RequestQuit"/> was called or the window asked to close.</summary>
-    public bool QuitRequested { get; private set; }
+    public bool QuitRequested => _quitRequested;
 
     public int FrameCount => TimeState.FrameCount;
 
@@ -103,9 +86,6 @@ public sealed class EngineHost : IDisposable
     internal CoroutineScheduler Routines { get; }
     internal SceneSystem Scenes { get; }
     internal DeferredDestroys Destroys { get; }
-    internal InputState Input { get; } = new();
-
-    private HeadlessBackend Headless => Backend as HeadlessBackend ?? throw new InvalidOperationException("Scripted input needs a headless host.");
 
     /// <summary>Adds a system; systems are stepped in the order they were added.</summary>
     public T AddSystem<T>(T system) where T : IEngineSystem
@@ -122,7 +102,13 @@ public sealed class EngineHost : IDisposable
         return null;
     }
 
-    public void RequestQuit() => QuitRequested = true;
+    /// <summary>Asks the loop that owns the host to stop after the frame; safe from any thread, such as a signal handler.</summary>
+    public void RequestQuit() => _quitRequested = true;
+
+    internal void OnSceneBuilt(Scene scene)
+    {
+        foreach (var s in _systems) s.SceneBuilt(scene);
+    }
 
     /// <summary>Runs one frame at the clock's current time.</summary>
     public void Tick()
@@ -133,8 +119,7 @@ public sealed class EngineHost : IDisposable
         time.InFrame = true;
         time.Advance(_clock.Now);
 
-        Backend.PollInput(Input);
-        Input.BeginFrame();
+        foreach (var s in _systems) s.BeginFrame();
         foreach (var s in _systems) s.AfterInput();
 
         while (time.TakeFixedStep())
@@ -166,7 +151,7 @@ public sealed class EngineHost : IDisposable
         time.FrameCount++;
         time.InFrame = false;
         if (Backend.CloseRequested)
-            QuitRequested = true;
+            _quitRequested = true;
     }
 
     /// <summary>Advances the manual clock by <paramref name="seconds"/> and runs one frame.</summary>

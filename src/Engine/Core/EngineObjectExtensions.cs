@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>Null- and destroy-aware checks for engine objects.</summary>
 public static class EngineObjectExtensions

@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// A node of a scene: a name, a tag, a layer, an active flag, a <see cref="Transform"/> and

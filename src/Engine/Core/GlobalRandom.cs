@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// The process-wide seedable generator (xorshift128). The same seed gives the same sequence on

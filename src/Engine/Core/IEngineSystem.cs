@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// An engine facility stepped by the host at fixed points of the frame (physics, tweens, UI, ...).
@@ -6,6 +6,9 @@ namespace Engine;
 /// </summary>
 public interface IEngineSystem
 {
+    /// <summary>At the start of the frame, once the clock has advanced: input is polled here.</summary>
+    void BeginFrame() { }
+
     /// <summary>After the frame's input is polled, before physics.</summary>
     void AfterInput() { }
 
@@ -17,6 +20,9 @@ public interface IEngineSystem
 
     /// <summary>After <c>LateUpdate</c>, before rendering.</summary>
     void AfterLateUpdate() { }
+
+    /// <summary>When a scene has been built and listed, before its objects wake.</summary>
+    void SceneBuilt(Scene scene) { }
 
     /// <summary>At the end of the frame, after deferred destroys.</summary>
     void EndOfFrame() { }

@@ -1,6 +1,6 @@
-namespace Engine;
+namespace Engine.Core;
 
-/// <summary>What the host needs of a platform: a screen, input, and a place to present frames.</summary>
+/// <summary>What the host needs of a platform: a screen and a place to present frames. A platform with input also implements the input layer's source.</summary>
 public interface IPlatformBackend : IDisposable
 {
     int ScreenWidth { get; }
@@ -9,9 +9,6 @@ public interface IPlatformBackend : IDisposable
 
     /// <summary>True once the user asked to close the window.</summary>
     bool CloseRequested { get; }
-
-    /// <summary>Queues the input that arrived since the last call.</summary>
-    void PollInput(InputState input);
 
     /// <summary>Draws and presents the frame; called in the frame's render step.</summary>
     void Render(EngineHost host);

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Diagnostics;
+
+namespace Engine.Core;
 
 /// <summary>Brings behaviours in and out of the loop as their objects, scenes and flags change.</summary>
 internal static class Lifecycle

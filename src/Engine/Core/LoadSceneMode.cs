@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>Whether a scene load replaces the loaded scenes or joins them.</summary>
 public enum LoadSceneMode

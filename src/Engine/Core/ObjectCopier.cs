@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Reflection;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// Deep-copies a hierarchy: objects and components are new; component fields are copied, and

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>Rotation helpers in the engine's convention: left-handed, y up, +z forward, degrees.</summary>
 public static class Quaternions

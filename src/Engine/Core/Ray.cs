@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>A half-line in world space; the direction is normalised on construction.</summary>
 public readonly struct Ray

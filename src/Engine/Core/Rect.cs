@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>An axis-aligned rectangle with its origin at the lower-left corner (y up), in whatever units its user states.</summary>
 public readonly record struct Rect(float X, float Y, float Width, float Height)

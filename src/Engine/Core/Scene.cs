@@ -1,4 +1,5 @@
-namespace Engine;
+
+namespace Engine.Core;
 
 /// <summary>
 /// A set of root objects that is loaded and unloaded as one. Behaviours run only on objects of
@@ -30,9 +31,6 @@ public sealed class Scene
     public int RootCount => _roots.Count;
 
     public GameObject[] GetRootGameObjects() => [.. _roots];
-
-    /// <summary>The injection container built by this scene's context, if it has one.</summary>
-    internal DiContainer? Container { get; set; }
 
     internal void AddRoot(GameObject go) => _roots.Add(go);
 

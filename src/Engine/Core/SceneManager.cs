@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// Loading and unloading scenes of the current host. Operations complete in a later frame, during

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Diagnostics;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>Creating, copying, finding and destroying scene objects.</summary>
 public static class SceneObjects

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Diagnostics;
+
+namespace Engine.Core;
 
 /// <summary>The host's scenes: the registry, the loaded list in load order, and pending loads and unloads.</summary>
 internal sealed class SceneSystem(EngineHost host)
@@ -81,7 +83,7 @@ internal sealed class SceneSystem(EngineHost host)
         // Installers look objects up among the loaded scenes, so the new scene is listed before they run;
         // it stays inert (not IsLoaded) until its objects wake below.
         _loaded.Add(built);
-        SceneInjection.InjectScene(built);
+        host.OnSceneBuilt(built);
         built.IsLoaded = true;
         Active ??= built;
         foreach (var root in built.GetRootGameObjects())
@@ -123,7 +125,6 @@ internal sealed class SceneSystem(EngineHost host)
             Destruction.DestroyNow(root);
         scene.IsLoaded = false;
         _loaded.Remove(scene);
-        scene.Container = null;
         if (Active == scene)
             Active = _loaded.Count > 0 ? _loaded[0] : null;
     }

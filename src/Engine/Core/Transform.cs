@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Diagnostics;
 
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// Position, rotation and scale of a <see cref="GameObject"/> relative to its parent, and its place

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Diagnostics;
 
 /// <summary>
 /// Engine-wide log. Every entry goes to standard error, to <c>pellory.log</c> in the data folder
@@ -21,13 +21,13 @@ public static class Log
     // Bounds disk use: pellory.log and pellory.log.1 each stay within this, plus at most one line.
     internal const long MaxFileBytes = 1024 * 1024;
 
-    private static readonly object _gate = new();
-    private static readonly LogEntry[] _buffer = new LogEntry[Capacity];
-    private static readonly long[] _counts = new long[Enum.GetValues<LogLevel>().Length];
-    private static int _first;
-    private static int _retained;
-    private static long _sequence;
-    private static RotatingLogFile? _file;
+    private static readonly object s_gate = new();
+    private static readonly LogEntry[] s_buffer = new LogEntry[Capacity];
+    private static readonly long[] s_counts = new long[Enum.GetValues<LogLevel>().Length];
+    private static int s_first;
+    private static int s_retained;
+    private static long s_sequence;
+    private static RotatingLogFile? s_file;
 
     /// <summary>
     /// Raised after an entry has been written, on the thread that wrote it. A handler that throws
@@ -44,12 +44,12 @@ public static class Log
     {
         get
         {
-            lock (_gate)
+            lock (s_gate)
             {
-                var copy = new LogEntry[_retained];
-                for (int i = 0; i < _retained; i++)
+                var copy = new LogEntry[s_retained];
+                for (int i = 0; i < s_retained; i++)
                 {
-                    copy[i] = _buffer[(_first + i) % Capacity];
+                    copy[i] = s_buffer[(s_first + i) % Capacity];
                 }
 
                 return copy;
@@ -64,9 +64,9 @@ public static class Log
     {
         get
         {
-            lock (_gate)
+            lock (s_gate)
             {
-                return _file?.FilePath;
+                return s_file?.FilePath;
             }
         }
     }
@@ -87,14 +87,14 @@ public static class Log
     /// <exception cref="ArgumentOutOfRangeException">The level is not a defined value.</exception>
     public static long Count(LogLevel level)
     {
-        if ((uint)level >= (uint)_counts.Length)
+        if ((uint)level >= (uint)s_counts.Length)
         {
             throw new ArgumentOutOfRangeException(nameof(level), level, "Not a defined log level.");
         }
 
-        lock (_gate)
+        lock (s_gate)
         {
-            return _counts[(int)level];
+            return s_counts[(int)level];
         }
     }
 
@@ -104,10 +104,10 @@ public static class Log
     /// </summary>
     public static void Clear()
     {
-        lock (_gate)
+        lock (s_gate)
         {
-            _first = 0;
-            _retained = 0;
+            s_first = 0;
+            s_retained = 0;
         }
     }
 
@@ -115,13 +115,13 @@ public static class Log
     internal static void Open(string dataDirectory)
     {
         string? failure;
-        lock (_gate)
+        lock (s_gate)
         {
-            _file?.Dispose();
-            _file = null;
+            s_file?.Dispose();
+            s_file = null;
             try
             {
-                _file = new RotatingLogFile(dataDirectory, FileName, MaxFileBytes);
+                s_file = new RotatingLogFile(dataDirectory, FileName, MaxFileBytes);
                 failure = null;
             }
             catch (Exception ex) when (IsFileFailure(ex))
@@ -138,22 +138,22 @@ public static class Log
 
     internal static void Close()
     {
-        lock (_gate)
+        lock (s_gate)
         {
-            _file?.Dispose();
-            _file = null;
+            s_file?.Dispose();
+            s_file = null;
         }
     }
 
     // Each host starts from nothing, so one host's listeners and counts never leak into the next.
     internal static void Reset()
     {
-        lock (_gate)
+        lock (s_gate)
         {
             Close();
             Clear();
-            Array.Clear(_counts);
-            _sequence = 0;
+            Array.Clear(s_counts);
+            s_sequence = 0;
             EntryAdded = null;
             WriteToStandardError = true;
         }
@@ -164,11 +164,11 @@ public static class Log
         message ??= string.Empty;
         LogEntry entry;
         string? failure = null;
-        lock (_gate)
+        lock (s_gate)
         {
-            entry = new LogEntry(++_sequence, level, message, DateTime.UtcNow);
+            entry = new LogEntry(++s_sequence, level, message, DateTime.UtcNow);
             Retain(entry);
-            _counts[(int)level]++;
+            s_counts[(int)level]++;
 
             string flat = Flatten(message);
             if (WriteToStandardError)
@@ -176,17 +176,17 @@ public static class Log
                 Console.Error.WriteLine($"{level}: {flat}");
             }
 
-            if (_file is not null)
+            if (s_file is not null)
             {
                 try
                 {
-                    _file.WriteLine($"{entry.TimestampUtc:yyyy-MM-ddTHH:mm:ss.fffZ} {level} {flat}");
+                    s_file.WriteLine($"{entry.TimestampUtc:yyyy-MM-ddTHH:mm:ss.fffZ} {level} {flat}");
                 }
                 catch (Exception ex) when (IsFileFailure(ex))
                 {
-                    failure = $"Log file '{_file.FilePath}' failed ({ex.Message}); logging to standard error only.";
-                    _file.Dispose();
-                    _file = null;
+                    failure = $"Log file '{s_file.FilePath}' failed ({ex.Message}); logging to standard error only.";
+                    s_file.Dispose();
+                    s_file = null;
                 }
             }
         }
@@ -200,15 +200,15 @@ public static class Log
 
     private static void Retain(LogEntry entry)
     {
-        if (_retained < Capacity)
+        if (s_retained < Capacity)
         {
-            _buffer[(_first + _retained) % Capacity] = entry;
-            _retained++;
+            s_buffer[(s_first + s_retained) % Capacity] = entry;
+            s_retained++;
         }
         else
         {
-            _buffer[_first] = entry;
-            _first = (_first + 1) % Capacity;
+            s_buffer[s_first] = entry;
+            s_first = (s_first + 1) % Capacity;
         }
     }
 

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Engine;
+namespace Engine.Diagnostics;
 
 // IO errors propagate: the log decides how to degrade.
 internal sealed class RotatingLogFile : IDisposable

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Injection;
 
 /// <summary>The fluent middle of <c>container.Bind&lt;T&gt;().FromInstance(x).AsSingle()</c>.</summary>
 public readonly struct BindingBuilder<TContract>(DiContainer container) where TContract : class

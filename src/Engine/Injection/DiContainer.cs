@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+
+namespace Engine.Injection;
 
 /// <summary>
 /// Maps contract types to existing instances. A lookup that misses here asks the parent, so a level

@@ -1,6 +1,8 @@
 using System.Reflection;
+using Engine.Core;
+using Engine.Diagnostics;
 
-namespace Engine;
+namespace Engine.Injection;
 
 /// <summary>Finds and calls <c>Construct</c> methods, base classes first; the methods are looked up once per type.</summary>
 internal static class Injector

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Injection;
 
 /// <summary>A component that a <see cref="SceneContext"/> runs once, before its scene's components are injected.</summary>
 public abstract class Installer : Behaviour

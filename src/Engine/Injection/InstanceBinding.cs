@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Injection;
 
 /// <summary>
 /// The end of an instance binding. The container holds only existing instances, so every binding

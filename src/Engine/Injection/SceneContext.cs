@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+
+namespace Engine.Injection;
 
 /// <summary>
 /// The injection context of a scene. When its scene finishes loading it builds a container whose
@@ -23,7 +26,7 @@ public sealed class SceneContext : Behaviour
         DiContainer? parent = null;
         if (ParentSceneName is not null)
         {
-            parent = SceneManager.GetSceneByName(ParentSceneName)?.Container;
+            parent = SceneManager.GetSceneByName(ParentSceneName) is { } parentScene ? SceneInjection.ContainerOf(parentScene) : null;
             if (parent is null)
                 Log.Warning($"Scene context of '{GameObject.Scene.Name}': parent scene '{ParentSceneName}' has no container.");
         }

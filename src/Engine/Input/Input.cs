@@ -1,11 +1,11 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>This frame's pointer and keyboard input of the current host. The mouse is finger 0.</summary>
 public static class Input
 {
-    private static InputState State => EngineHost.Require.Input;
+    private static InputState State => InputSystem.CurrentState;
 
     public static int TouchCount => State.Touches.Count;
 
@@ -33,6 +33,9 @@ public static class Input
     }
 
     public static float ScrollDelta => State.ScrollDelta;
+
+    /// <summary>The characters typed this frame, for text entry: letters come as the layout and Shift make them, unlike the key states.</summary>
+    public static string TypedText => State.TypedText;
 
     public static bool GetKey(Key key) => State.IsHeld(key);
 

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Input;
 
 /// <summary>Size and density of the current host's screen (the window's drawable area).</summary>
 public static class Screen

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Diagnostics;
 using Jitter2.Collision.Shapes;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>A box, <see cref="Size"/> in the object's local units (full side lengths).</summary>
 public sealed class BoxCollider : Collider

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Diagnostics;
 using Jitter2.Collision.Shapes;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// A capsule: a cylinder with half-sphere caps, <see cref="Height"/> long from cap tip to cap tip

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>The local axis along which a <see cref="CapsuleCollider"/> is long.</summary>
 public enum CapsuleDirection

@@ -3,7 +3,7 @@ using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
 using JitterWorld = Jitter2.World;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// A ball socket for ragdoll limbs: the bodies share the pivot, the connected body may swing away

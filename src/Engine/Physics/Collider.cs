@@ -1,8 +1,9 @@
 using System.Numerics;
+using Engine.Core;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// A solid or trigger volume. On an object with a <see cref="Rigidbody"/> (or below one) it becomes
@@ -24,7 +25,7 @@ public abstract class Collider : Behaviour
     internal int PushedVersion = -1;
     internal Vector3 BuiltScale;
 
-    /// <summary>A trigger reports overlaps through <see cref="Behaviour.OnTriggerEnter"/> and never pushes anything.</summary>
+    /// <summary>A trigger reports overlaps through <see cref="ContactBehaviour.OnTriggerEnter"/> and never pushes anything.</summary>
     public bool IsTrigger
     {
         get => _isTrigger;

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// What a behaviour learns about a contact, seen from its own collider. Each notification gets a
@@ -30,7 +31,7 @@ public sealed class Collision
     /// <summary>This body's velocity minus the other's, in units/s, at the end of the step (static colliders count as still).</summary>
     public Vector3 RelativeVelocity { get; }
 
-    /// <summary>World-space contact points; empty in <see cref="Behaviour.OnCollisionExit"/>.</summary>
+    /// <summary>World-space contact points; empty in <see cref="ContactBehaviour.OnCollisionExit"/>.</summary>
     public IReadOnlyList<ContactPoint> Contacts => _contacts;
 
     public int ContactCount => _contacts.Length;

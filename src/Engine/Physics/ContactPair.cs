@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>Two colliders touching or overlapping after a step; A has the lower physics id, normals point from A to B.</summary>
 internal sealed class ContactPair

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// One point where two colliders touch, in world space. <see cref="Normal"/> is a unit vector that

@@ -4,7 +4,7 @@ using Jitter2.LinearMath;
 using JitterHinge = Jitter2.Dynamics.Constraints.HingeJoint;
 using JitterWorld = Jitter2.World;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// A hinge about <see cref="Joint.Axis"/> through <see cref="Joint.Anchor"/> (knees, elbows, doors).

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.LinearMath;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>Conversions between System.Numerics and Jitter2's math types.</summary>
 internal static class JitterMath

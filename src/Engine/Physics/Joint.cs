@@ -1,10 +1,11 @@
 using System.Numerics;
+using Engine.Core;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
 using JitterWorld = Jitter2.World;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// Connects the <see cref="Rigidbody"/> on this object to <see cref="ConnectedBody"/> (or to the

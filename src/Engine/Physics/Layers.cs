@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+
+namespace Engine.Physics;
 
 /// <summary>Bit sets of object layers for queries: bit <c>n</c> stands for <see cref="GameObject.Layer"/> n.</summary>
 public static class Layers

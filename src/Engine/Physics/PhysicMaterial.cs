@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// Surface values of a collider. The physics engine keeps one pair of values per body, so a rigid

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// Physics entry points over the running host's <see cref="PhysicsWorld"/>. Queries see bodies as

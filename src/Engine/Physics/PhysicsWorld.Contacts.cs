@@ -1,10 +1,11 @@
 using System.Numerics;
+using Engine.Core;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
-namespace Engine;
+namespace Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
@@ -19,8 +20,8 @@ public sealed partial class PhysicsWorld
     private Dictionary<(long, long), ContactPair> _previous = [];
     private readonly Stack<ContactPair> _pairPool = [];
     private readonly List<(long, long)> _order = [];
-    private readonly List<Behaviour> _receivers = [];
-    private readonly List<Behaviour> _notified = [];
+    private readonly List<ContactBehaviour> _receivers = [];
+    private readonly List<ContactBehaviour> _notified = [];
     private readonly List<IDynamicTreeProxy> _candidates = [];
     private readonly List<DynamicTree.SweepCastResult> _sweepHits = [];
     private readonly List<(SphereCollider Sphere, Vector3 Start, Vector3 End)> _movingSpheres = [];
@@ -291,8 +292,8 @@ public sealed partial class PhysicsWorld
         var kept = 0;
         for (var i = 0; i < _receivers.Count; i++)
         {
-            var hooks = BehaviourHooks.For(_receivers[i].GetType());
-            if (pair.IsTrigger ? hooks.TriggerSteps : hooks.CollisionSteps)
+            var receiver = _receivers[i];
+            if (pair.IsTrigger ? receiver.HearsTriggers : receiver.HearsCollisions)
                 _receivers[kept++] = _receivers[i];
         }
         _receivers.RemoveRange(kept, _receivers.Count - kept);
@@ -326,7 +327,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static void Notify(Behaviour r, Phase phase, Collision? collision, Collider other)
+    private static void Notify(ContactBehaviour r, Phase phase, Collision? collision, Collider other)
     {
         var step = (collision is null, phase) switch
         {

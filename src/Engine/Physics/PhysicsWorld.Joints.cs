@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Diagnostics;
+
+namespace Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {

@@ -1,11 +1,14 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Timing;
 using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JitterWorld = Jitter2.World;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// The host's physics system over Jitter2. Each fixed step (0.02 s, after every <c>FixedUpdate</c>)

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Diagnostics;
 using Jitter2.Dynamics;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// Puts its object under physics. A dynamic body is moved by the world and its pose is written to

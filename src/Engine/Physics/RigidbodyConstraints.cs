@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>Axis locks of a <see cref="Rigidbody"/> in world axes; the values are the content's bit set.</summary>
 [Flags]

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Diagnostics;
 using Jitter2.Collision.Shapes;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>A sphere; its world radius is <see cref="Radius"/> times the largest absolute world scale component.</summary>
 public sealed class SphereCollider : Collider

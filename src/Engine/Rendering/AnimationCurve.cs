@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// A curve through keyframes, cubic Hermite between neighbours using their tangents. Before the

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Input;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Renders the scene from its transform, looking along its forward axis (+z local) with +y local up.

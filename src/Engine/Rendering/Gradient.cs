@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Rendering;
 
 /// <summary>
 /// A colour ramp over [0, 1] made of colour keys and alpha keys, evaluated separately and combined.

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>How a <see cref="Gradient"/> finds a value between its keys.</summary>
 public enum GradientMode

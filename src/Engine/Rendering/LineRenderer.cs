@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// A polyline drawn as a flat ribbon that always faces the camera, unlit but fogged. Width and

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Rendering;
 
 /// <summary>
 /// Named colour and float properties read by the lit shader: <c>_BaseColor</c> (albedo, white),

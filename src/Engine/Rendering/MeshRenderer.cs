@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>Draws a <see cref="Mesh"/> at its transform with the lit shader. Nothing is drawn without a mesh.</summary>
 public class MeshRenderer : Renderer

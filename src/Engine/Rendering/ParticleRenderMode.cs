@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>The shape a <see cref="ParticleSystem"/> draws each particle as.</summary>
 public enum ParticleRenderMode

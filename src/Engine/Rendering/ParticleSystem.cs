@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Timing;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Emits and simulates particles in world space each frame in <c>Update</c> order, on scaled time.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>Generates the built-in meshes; low-poly because software rendering pays per vertex.</summary>
 internal static class PrimitiveMeshes

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>Built-in meshes, centred on the origin, sizes in world units.</summary>
 public enum PrimitiveType

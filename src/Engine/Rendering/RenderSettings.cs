@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Rendering;
 
 /// <summary>
 /// Ambient light and linear distance fog of the current host. Fog blends a surface's colour towards

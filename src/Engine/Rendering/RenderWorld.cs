@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Timing;
+
+namespace Engine.Rendering;
 
 /// <summary>The host's registry of what is drawn: cameras, lights, renderers, and the render settings.</summary>
 internal sealed class RenderWorld : IEngineSystem

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Rendering;
 
 /// <summary>
 /// Something drawn by the cameras. <see cref="SharedMaterial"/> may be shared by many renderers;

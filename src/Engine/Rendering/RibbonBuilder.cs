@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>Turns a polyline into a camera-facing strip of triangles in world space, two per segment.</summary>
 internal static class RibbonBuilder

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// A mesh renderer for characters. Rigs are built from primitives whose joints are transforms, so

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Diagnostics;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// A rectangle of a texture in pixels (origin bottom-left) with a pivot (0..1 of the rectangle)

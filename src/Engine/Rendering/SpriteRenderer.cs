@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Draws a <see cref="Sprite"/> as a flat quad in the transform's xy plane, facing −z local, unlit

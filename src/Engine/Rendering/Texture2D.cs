@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.Rendering;
 
 /// <summary>
 /// An RGBA image held in memory, row 0 at the bottom. Made in code with <see cref="SetPixel"/>;

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Leaves a camera-facing ribbon behind its moving transform. A point is recorded each frame (after

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Storage;
 
 /// <summary>
 /// The game's persistent store: typed key/value pairs that survive restarts. Every call goes to
@@ -12,15 +12,18 @@ namespace Engine;
 /// </remarks>
 public static class KeyValueStore
 {
-    private static readonly KeyValueFile _memoryOnly = KeyValueFile.InMemory();
+    private static readonly KeyValueFile s_memoryOnly = KeyValueFile.InMemory();
 
     // Set by the host; null means the memory-only fallback.
     internal static KeyValueFile? Current { get; set; }
 
-    private static KeyValueFile Target => Current ?? _memoryOnly;
+    private static KeyValueFile Target => Current ?? s_memoryOnly;
 
-    /// <inheritdoc cref="KeyValueFile.GetInt"/>
+    /// <inheritdoc cref="KeyValueFile.GetInt(string, int)"/>
     public static int GetInt(string key, int defaultValue = 0) => Target.GetInt(key, defaultValue);
+
+    /// <inheritdoc cref="KeyValueFile.GetInt(string, int, int, int)"/>
+    public static int GetInt(string key, int defaultValue, int min, int max) => Target.GetInt(key, defaultValue, min, max);
 
     /// <inheritdoc cref="KeyValueFile.SetInt"/>
     public static void SetInt(string key, int value) => Target.SetInt(key, value);

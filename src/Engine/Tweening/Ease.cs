@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Tweening;
 
 /// <summary>Shapes of progress over a tween's normalised time; see <see cref="Easing.Evaluate"/>.</summary>
 public enum Ease

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Tweening;
 
 /// <summary>Easing functions: each maps 0 to 0 and 1 to 1; back and elastic shapes leave [0, 1] in between.</summary>
 public static class Easing

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Tweening;
 
 /// <summary>Which axes the look-at orientation of a path tween may turn about.</summary>
 public enum PathMode

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Diagnostics;
+
+namespace Engine.Tweening;
 
 /// <summary>
 /// Tweens, intervals and callbacks laid out on one timeline and played as one tween. A tween added

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Diagnostics;
 
-namespace Engine;
+namespace Engine.Tweening;
 
 /// <summary>Tweens of a <see cref="Transform"/>'s pose. Each has the transform as target and stops if its object is destroyed.</summary>
 public static class TransformTweens

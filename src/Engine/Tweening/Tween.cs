@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Diagnostics;
 
-namespace Engine;
+namespace Engine.Tweening;
 
 /// <summary>
 /// A value changing over time, stepped by the <see cref="TweenSystem"/> once per frame after

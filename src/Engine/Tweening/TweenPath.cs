@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Tweening;
 
 /// <summary>A curve through points, sampled into a table of arc lengths so it can be walked at constant speed.</summary>
 internal sealed class TweenPath

@@ -1,4 +1,8 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Timing;
+
+namespace Engine.Tweening;
 
 /// <summary>Chainable settings for any <see cref="Tween"/>; each returns the tween it was called on.</summary>
 public static class TweenSettings

@@ -1,4 +1,7 @@
-namespace Engine;
+using Engine.Core;
+using Engine.Timing;
+
+namespace Engine.Tweening;
 
 /// <summary>
 /// Steps every running tween once per frame, after <c>Update</c> and routines: scaled tweens by

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Diagnostics;
+
+namespace Engine.Tweening;
 
 /// <summary>
 /// A tween of one value of type <typeparamref name="T"/> between a start and an end, read by a getter

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.UI;
 
 /// <summary>
 /// A clickable control: while pressed its <see cref="TargetGraphic"/> (the object's own graphic by

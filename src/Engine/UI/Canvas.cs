@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Diagnostics;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// The root of a UI drawn over the 3D view, covering the whole screen. Its object must have a

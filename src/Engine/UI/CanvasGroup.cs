@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Core;
+
+namespace Engine.UI;
 
 /// <summary>
 /// Fades and gates a UI subtree. Nested groups multiply their alphas and AND their flags. A group

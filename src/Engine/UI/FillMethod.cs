@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>How an <see cref="Image"/> shows its <see cref="Image.FillAmount"/>.</summary>
 public enum FillMethod

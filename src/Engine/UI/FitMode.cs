@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>How a <see cref="ContentSizeFitter"/> sizes its rect on one axis.</summary>
 public enum FitMode

@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Diagnostics;
+
+namespace Engine.UI;
 
 /// <summary>
 /// A TrueType font for labels. <see cref="Regular"/> and <see cref="Bold"/> are the fonts shipped in

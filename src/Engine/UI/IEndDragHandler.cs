@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>Receives a call when the dragging pointer is released. Called in the input step of the frame.</summary>
 public interface IEndDragHandler

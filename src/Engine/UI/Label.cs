@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// Text in its rectangle. <see cref="FontSize"/> is the line height in canvas units. Rich text
@@ -28,6 +29,9 @@ public sealed class Label : Graphic
 
     public bool WordWrap { get; set; } = true;
 
+    /// <summary>Without wrapping: text wider than the rectangle is laid out at the smaller size that fits its width.</summary>
+    public bool ShrinkToFit { get; set; }
+
     public bool RichText { get; set; } = true;
 
     public Color OutlineColor { get; set; } = Color.Clear;
@@ -45,10 +49,18 @@ public sealed class Label : Graphic
         var key = (Text, size.X, size.Y, FontSize, Alignment, WordWrap, RichText, Font, LineSpacing);
         if (_layout is null || key != _key)
         {
-            _layout = TextLayout.Build(Text, RichText, Font, FontSize, LineSpacing, Alignment, WordWrap, size.X, size.Y);
+            _layout = TextLayout.Build(Text, RichText, Font, FittedFontSize(size.X), LineSpacing, Alignment, WordWrap, size.X, size.Y);
             _key = key;
         }
         return _layout;
+    }
+
+    private float FittedFontSize(float width)
+    {
+        if (!ShrinkToFit || WordWrap || !(width > 0f))
+            return FontSize;
+        var natural = PreferredSizeFor(null).X;
+        return natural > width ? FontSize * width / natural : FontSize;
     }
 
     internal override void ResetCopiedState()

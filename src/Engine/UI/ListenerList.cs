@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Diagnostics;
+
+namespace Engine.UI;
 
 /// <summary>
 /// Listeners in the order they were added. They are kept in an array that is replaced on every

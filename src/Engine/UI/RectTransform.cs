@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// A UI rectangle placed relative to its parent rectangle. The anchors (0..1 of the parent) give a

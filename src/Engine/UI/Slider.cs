@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// A horizontal value between <see cref="MinValue"/> and <see cref="MaxValue"/> shown by

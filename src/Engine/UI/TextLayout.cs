@@ -1,7 +1,8 @@
 using System.Numerics;
 using System.Text;
+using Engine.Core;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>Glyph positions of a label's text, in canvas units from the rectangle's top-left, y down.</summary>
 internal sealed class TextLayout
@@ -10,6 +11,9 @@ internal sealed class TextLayout
 
     /// <summary>Width of the widest line and height of all lines.</summary>
     public Vector2 Size;
+
+    /// <summary>The line height the glyphs were placed for.</summary>
+    public float FontSize;
 
     public readonly record struct Glyph(int Codepoint, float X, float Top, Color? Color);
 
@@ -21,7 +25,7 @@ internal sealed class TextLayout
         bool wrap, float? width, float height)
     {
         var chars = Parse(text, richText);
-        var layout = new TextLayout();
+        var layout = new TextLayout { FontSize = size };
         var lines = new List<(int Start, int End, float Width)>();
         var lineStart = 0;
         var lineWidth = 0f;

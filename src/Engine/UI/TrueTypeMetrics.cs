@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// Horizontal metrics read from a TrueType file (cmap format 4, hmtx, hhea), so text can be

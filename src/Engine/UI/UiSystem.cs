@@ -1,6 +1,9 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Input;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>Lays out the canvases, keeps their draw list in hierarchy order, and sends pointer events to UI handlers.</summary>
 internal sealed class UiSystem : IEngineSystem
@@ -28,7 +31,7 @@ internal sealed class UiSystem : IEngineSystem
     public void AfterInput()
     {
         Layout();
-        var events = EngineHost.Require.Input.Events;
+        var events = InputSystem.CurrentState.Events;
         for (var i = 0; i < events.Count; i++)
             Dispatch(events[i]);
     }

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Core;
 
 /// <summary>A confetti template and the type it plays for.</summary>
 [Serializable]

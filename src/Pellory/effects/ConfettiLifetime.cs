@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Core;
 
 /// <summary>Removes a played confetti copy once its pieces have landed; the effects manager keeps no reference to it.</summary>
 public class ConfettiLifetime : Behaviour

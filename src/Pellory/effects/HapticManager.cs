@@ -1,4 +1,8 @@
-using Engine;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Input;
+using Engine.Storage;
+using Engine.Timing;
 
 /// <summary>
 /// Asks the haptics library for a vibration, dropping requests that come too close together on the
@@ -8,9 +12,13 @@ public class HapticManager : Behaviour
 {
     public const string MutedKey = "HapticsMuted";
 
+    // The clock adds up single-precision frame steps, so a gap of exactly the spacing can come out a
+    // few nanoseconds short; a microsecond is far below any frame.
+    private const double GapTolerance = 1e-6;
+
     internal float minTimeBetweenHaptic = 0.1f;
 
-    private float hapticFeedbackCooldownTimeCheckpoint = float.MinValue;
+    private double hapticFeedbackCooldownTimeCheckpoint = double.NegativeInfinity;
 
     public bool Muted { get; private set; }
 
@@ -18,8 +26,9 @@ public class HapticManager : Behaviour
     {
         if (Muted)
             return;
-        var now = Time.Elapsed;
-        if (now - hapticFeedbackCooldownTimeCheckpoint < minTimeBetweenHaptic)
+        // A single-precision clock loses the exact gap once it has run a while.
+        var now = Time.ElapsedDouble;
+        if (now - hapticFeedbackCooldownTimeCheckpoint < minTimeBetweenHaptic - GapTolerance)
             return;
         Haptics.Play(hapticType);
         hapticFeedbackCooldownTimeCheckpoint = now;
@@ -28,7 +37,7 @@ public class HapticManager : Behaviour
     protected override void Awake()
     {
         Haptics.Initialize();
-        Muted = KeyValueStore.GetInt(MutedKey, 0) != 0;
+        Muted = KeyValueStore.GetInt(MutedKey, 0, 0, 1) == 1;
     }
 
     protected override void OnDisable() => Haptics.Release();

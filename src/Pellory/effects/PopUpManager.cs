@@ -1,5 +1,7 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.UI;
 
 namespace Tessaro.Effects;
 
@@ -38,7 +40,7 @@ public class PopUpManager : Behaviour
             {
                 EventSystem.ForceLayout();
                 var screen = camera.WorldToScreenPoint(position);
-                rect.ScreenPosition = new Vector2(screen.X, screen.Y);
+                rect.ScreenPosition = new Vector2(screen.X, screen.Y) + InsideShift(rect.ScreenRect, rect.Pivot.X, screen.X, _container.ScreenRect);
             }
             // Show moves the local position, which follows the anchored one only after a layout.
             EventSystem.ForceLayout();
@@ -47,6 +49,14 @@ public class PopUpManager : Behaviour
             popUp.Show(text, c);
         else
             popUp.Show(text);
+    }
+
+    // A point near the screen's side would cut the text off; it moves sideways until it fits.
+    private static Vector2 InsideShift(Rect popUp, float pivot, float x, Rect screen)
+    {
+        var left = x - popUp.Width * pivot;
+        var shift = MathF.Max(0f, screen.XMin - left) - MathF.Max(0f, left + popUp.Width - screen.XMax);
+        return new Vector2(popUp.Width > screen.Width ? screen.Center.X - (left + popUp.Width * 0.5f) : shift, 0f);
     }
 
     private TextPopUp CreatePopUp(TextPopUp textPopUpTemplate, RectTransform container) =>

@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Core;
+using Engine.UI;
 
 /// <summary>The user-interface panel under which pop-ups and reward icons are created.</summary>
 public class PopUpPanel : Behaviour

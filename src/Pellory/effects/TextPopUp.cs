@@ -1,6 +1,9 @@
 using System.Collections;
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Timing;
+using Engine.Tweening;
+using Engine.UI;
 
 /// <summary>A floating label that rises, grows or punches, fades out and destroys itself.</summary>
 public class TextPopUp : Behaviour

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Timing;
 using Tessaro.Core;
 
 namespace Tessaro.Examples;

@@ -1,5 +1,9 @@
 using System.Collections;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Timing;
 using static EffectsManager;
 
 namespace Tessaro.Examples;
@@ -8,7 +12,7 @@ namespace Tessaro.Examples;
 /// A trigger that shakes the camera, pops up its text tinted by its material, adds score on every
 /// entry and, as a finish, ends the level two seconds later.
 /// </summary>
-public class ShakyPlaneBehaviour : Behaviour
+public class ShakyPlaneBehaviour : ContactBehaviour
 {
     public const float FinishDelay = 2f;
 

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Core;
 
 /// <summary>A colour class with the colour its path lines and bullet trails take.</summary>
 [Serializable]

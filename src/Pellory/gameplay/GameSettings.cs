@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Diagnostics;
 
 /// <summary>Gameplay tuning shared by the players controller and every shooter; read-only at run time.</summary>
 public class GameSettings

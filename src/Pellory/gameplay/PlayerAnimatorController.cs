@@ -1,5 +1,7 @@
 using System.Numerics;
-using Engine;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Tweening;
 
 /// <summary>Plays the shooter's shot, win and lose animations and moves the target its hands aim at.</summary>
 public class PlayerAnimatorController : Behaviour

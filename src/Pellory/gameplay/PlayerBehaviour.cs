@@ -1,5 +1,7 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Physics;
 
 /// <summary>A shooter: owns the line drawn from its gun, keeps the path snapshot and fires a bullet along it.</summary>
 public class PlayerBehaviour : Behaviour
@@ -12,6 +14,11 @@ public class PlayerBehaviour : Behaviour
     internal GameSettings _settings = new();
     internal PlayerColorSettings _colorSettings = new();
     internal Collider _checkZoneCollider = null!;
+
+    // Halvings of an overrunning drag step: 1/4096 of a step is well under a pixel.
+    private const int BudgetFitSteps = 12;
+    // The smoothed line ends within a hair of the last drag point; closer than this counts as there.
+    private const float SamePointDistance = 1e-3f;
 
     private HapticManager _hapticManager = null!;
     private PlayerBulletBehaviour? _bullet;
@@ -51,27 +58,34 @@ public class PlayerBehaviour : Behaviour
         _path = _drawer.GetBulletPath();
     }
 
-    public void OnDrag(Vector3 point)
+    /// <summary>Draws towards <paramref name="point"/>, keeping the whole path within <paramref name="maxLenght"/>.</summary>
+    public void OnDrag(Vector3 point, float maxLenght = float.PositiveInfinity)
     {
         if (!_isInputTarget)
             return;
         if (_drawer.PointCount > 0 && !(Vector3.Distance(point, _drawer.GetPathLastPosition) > _settings.MinDistanceToDraw))
             return;
-        _drawer.Draw(point);
-        _path = _drawer.GetBulletPath();
+        if (!DrawWithin(point, maxLenght))
+            return;
         _playerAnimatorController.ChangeHandsPosition(point, UpdateFirstPoint);
     }
 
-    public void OnInputEnd()
+    /// <summary>
+    /// Ends the line where the finger lifted (as far as the budget reaches), then keeps it if it can
+    /// be fired. Returns true when this shooter's line was erased for being too short.
+    /// </summary>
+    public bool OnInputEnd(Vector3 releasePoint, float maxLenght = float.PositiveInfinity)
     {
         if (!_isInputTarget)
-            return;
-        if (!CanShot)
-        {
-            _drawer.Clear();
-            _path?.Clear();
-        }
+            return false;
         _isInputTarget = false;
+        if (_drawer.PointCount > 0)
+            EndAt(releasePoint, maxLenght);
+        if (CanShot)
+            return false;
+        _drawer.Clear();
+        _path?.Clear();
+        return true;
     }
 
     public void DoShot(out bool canShot)
@@ -96,15 +110,7 @@ public class PlayerBehaviour : Behaviour
         _path?.Clear();
     }
 
-    public float CalculateLenght()
-    {
-        if (_path is null)
-            return 0f;
-        var lenght = 0f;
-        for (var i = 0; i < _path.Count - 1; i++)
-            lenght += Vector3.Distance(_path[i], _path[i + 1]);
-        return lenght;
-    }
+    public float CalculateLenght() => _path is null ? 0f : Lenght(_path);
 
     public void Win() => _playerAnimatorController.SetWinAnimation();
 
@@ -114,6 +120,67 @@ public class PlayerBehaviour : Behaviour
     {
         _drawer = GetComponentInChildren<PlayerDrawer>(includeInactive: true)!;
         _playerAnimatorController = GetComponentInChildren<PlayerAnimatorController>(includeInactive: true)!;
+    }
+
+    private static float Lenght(List<Vector3> path)
+    {
+        var lenght = 0f;
+        for (var i = 0; i < path.Count - 1; i++)
+            lenght += Vector3.Distance(path[i], path[i + 1]);
+        return lenght;
+    }
+
+    // The smoothing reshapes the line's end, so a step that would overrun the budget is shortened
+    // by halving until the smoothed path fits; a step too short to draw is given up.
+    private bool DrawWithin(Vector3 point, float maxLenght)
+    {
+        var before = _drawer.GetBulletPath();
+        _drawer.Draw(point);
+        var drawn = _drawer.GetBulletPath();
+        if (Lenght(drawn) <= maxLenght)
+        {
+            _path = drawn;
+            return true;
+        }
+        var last = before[^1];
+        var fits = 0f;
+        var overruns = 1f;
+        for (var i = 0; i < BudgetFitSteps; i++)
+        {
+            var share = (fits + overruns) * 0.5f;
+            _drawer.SetPoints(before);
+            _drawer.Draw(Vector3.Lerp(last, point, share));
+            if (Lenght(_drawer.GetBulletPath()) <= maxLenght)
+                fits = share;
+            else
+                overruns = share;
+        }
+        _drawer.SetPoints(before);
+        var fitted = Vector3.Lerp(last, point, fits);
+        if (!(Vector3.Distance(fitted, last) > _settings.MinDistanceToDraw))
+            return false;
+        _drawer.Draw(fitted);
+        _path = _drawer.GetBulletPath();
+        return true;
+    }
+
+    // Straight from the line's end to the release point, so the bullet reaches what the finger was on.
+    private void EndAt(Vector3 releasePoint, float maxLenght)
+    {
+        var points = _drawer.GetBulletPath();
+        var last = points[^1];
+        var distance = Vector3.Distance(last, releasePoint);
+        if (distance < SamePointDistance)
+            points[^1] = releasePoint;
+        else
+        {
+            var room = maxLenght - Lenght(points);
+            if (!(room > 0f))
+                return;
+            points.Add(distance <= room ? releasePoint : last + (releasePoint - last) * (room / distance));
+        }
+        _drawer.SetPoints(points);
+        _path = points;
     }
 
     private void CheckIsTarget(Vector3 point) => _isInputTarget = _checkZoneCollider.Bounds.Contains(point);

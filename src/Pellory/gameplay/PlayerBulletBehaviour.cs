@@ -1,8 +1,12 @@
 using System.Numerics;
-using Engine;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Tweening;
 
 /// <summary>A shot: flies along its shooter's path and acts on what it touches on the way.</summary>
-public class PlayerBulletBehaviour : Behaviour
+public class PlayerBulletBehaviour : ContactBehaviour
 {
     private const int PathResolution = 10;
     private const float LookAhead = 0.01f;
@@ -66,7 +70,11 @@ public class PlayerBulletBehaviour : Behaviour
             StopBullet(null);
         }
         else if (other.GetComponent<CrashableGO>() is { } crashable)
+        {
             crashable.Crash();
+            if (crashable._stopsBullet)
+                StopBullet(null);
+        }
         else if (other.GetComponent<ObstaclesActivator>() is { } activator)
             activator.Activate();
         else if (other.GetComponent<DynamiteBehaviour>() is { } dynamite)
@@ -77,6 +85,8 @@ public class PlayerBulletBehaviour : Behaviour
     {
         if (other.GetComponent<CoinBehaviour>() is { } coin)
             coin.Activate();
+        else if (other.GetComponent<RopeBehaviour>() is { } rope)
+            rope.Cut(Transform.Position);
         else if (other.GetComponent<ArmorBehaviour>() is { } armor)
             StopBullet(armor);
     }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Rendering;
 
 /// <summary>The shooter's line: the drawn path in world points, smoothed as it grows.</summary>
 public class PlayerDrawer : Behaviour
@@ -51,6 +53,13 @@ public class PlayerDrawer : Behaviour
     public void Remove(int count)
     {
         _lineRenderer.PositionCount = Math.Max(0, _lineRenderer.PositionCount - count);
+        SyncCore();
+    }
+
+    /// <summary>Replaces the whole line, unsmoothed: for putting back an earlier state or ending on an exact point.</summary>
+    public void SetPoints(List<Vector3> points)
+    {
+        _lineRenderer.SetPositions(CollectionsMarshal.AsSpan(points));
         SyncCore();
     }
 

@@ -1,6 +1,13 @@
 using System.Collections;
 using System.Numerics;
-using Engine;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.Timing;
+using Engine.Tweening;
+using Engine.UI;
 using Tessaro.Core;
 
 /// <summary>
@@ -9,8 +16,12 @@ using Tessaro.Core;
 /// </summary>
 public class PlayersController : Behaviour, IEventReciever
 {
+    public const string TooShortMessage = "Draw a longer path";
+
     internal List<PlayerBehaviour> _players = [];
     internal GameSettings _settings = new();
+    // The lowest a drawn point may lie: over the floor, where the line can be seen and flown.
+    internal float _lowestPointHeight = float.NegativeInfinity;
 
     private LevelManager _levelManager = null!;
     private HapticManager _hapticManager = null!;
@@ -23,6 +34,7 @@ public class PlayersController : Behaviour, IEventReciever
     internal float _currentLenght;
     private bool _isPlaying = true;
     private bool _isWinStarted;
+    private readonly List<Tween> _outcomeDelays = [];
 
     internal float MaxLenght => _maxLenght;
 
@@ -72,7 +84,8 @@ public class PlayersController : Behaviour, IEventReciever
 
     /// <summary>
     /// Where the primary pointer's ray meets the play plane z = 0. The ray is intersected with the
-    /// plane exactly, so the line follows the finger anywhere on the screen.
+    /// plane exactly, so the line follows the finger anywhere on the screen; a point below the floor is
+    /// lifted over its top.
     /// </summary>
     public Vector3 GetInputPoint()
     {
@@ -86,7 +99,7 @@ public class PlayersController : Behaviour, IEventReciever
         var direction = Vector3.Normalize(ray.Direction);
         // A ray parallel to the plane never meets it; its start point is the nearest sensible answer.
         var point = MathF.Abs(direction.Z) > 1e-6f ? ray.GetPoint(-ray.Origin.Z / direction.Z) : ray.Origin;
-        return new Vector3(point.X, point.Y, 0f);
+        return new Vector3(point.X, MathF.Max(point.Y, _lowestPointHeight), 0f);
     }
 
     /// <summary>Stars a hinted level can still earn.</summary>
@@ -112,13 +125,13 @@ public class PlayersController : Behaviour, IEventReciever
 
     public void OnDrag(PointerEventData eventData)
     {
-        if (!CanInput())
+        if (!CanInput() || IsPaused)
             return;
-        if (CurrentLenght() > _maxLenght)
+        if (CurrentLenght() >= _maxLenght)
             return;
         var point = GetInputPoint();
         foreach (var player in _players)
-            player.OnDrag(point);
+            player.OnDrag(point, LenghtLeftFor(player));
         _uiHubBehaviour.SetCurrentLenghtText(CurrentLenght());
     }
 
@@ -132,6 +145,8 @@ public class PlayersController : Behaviour, IEventReciever
         _inputManager.OnInputEnd += OnInputEnd;
         _uiHubBehaviour.OnShotButtonClicked += OnShotButtonClick;
         _enemiesManager.OnAllEnemiesDeath += OnAllEnemiesDeath;
+        _levelManager.OnLevelPause += HoldOutcomeDelays;
+        _levelManager.OnLevelResume += ReleaseOutcomeDelays;
         UIEventsBroadcast.RegisterReciever(this);
         Init();
     }
@@ -142,12 +157,17 @@ public class PlayersController : Behaviour, IEventReciever
         _inputManager.OnInputEnd -= OnInputEnd;
         _uiHubBehaviour.OnShotButtonClicked -= OnShotButtonClick;
         _enemiesManager.OnAllEnemiesDeath -= OnAllEnemiesDeath;
+        _levelManager.OnLevelPause -= HoldOutcomeDelays;
+        _levelManager.OnLevelResume -= ReleaseOutcomeDelays;
         UIEventsBroadcast.UnRegisterReciever(this);
     }
 
+    // The paused level takes no new path and fires nothing; a path being drawn may still end.
+    private bool IsPaused => _levelManager.LevelState == LevelManager.LevelStateType.Paused;
+
     private void OnInputStart(Vector2 position)
     {
-        if (!CanInput())
+        if (!CanInput() || IsPaused)
             return;
         _uiHubBehaviour.ChangeShotButtonActive(false);
         var point = GetInputPoint();
@@ -160,8 +180,12 @@ public class PlayersController : Behaviour, IEventReciever
     {
         if (!CanInput())
             return;
+        var point = GetInputPoint();
+        var dropped = false;
         foreach (var player in _players)
-            player.OnInputEnd();
+            dropped |= player.OnInputEnd(point, LenghtLeftFor(player));
+        if (dropped)
+            _effectsManager.ShowTextWorldSpace(TooShortMessage, point);
         _uiHubBehaviour.SetCurrentLenghtText(CurrentLenght());
         foreach (var player in _players)
         {
@@ -173,8 +197,13 @@ public class PlayersController : Behaviour, IEventReciever
         }
     }
 
+    // How long this shooter's whole path may be: the budget less everything else drawn or fired.
+    private float LenghtLeftFor(PlayerBehaviour player) => _maxLenght - (CurrentLenght() - player.CalculateLenght());
+
     private void OnShotButtonClick()
     {
+        if (IsPaused)
+            return;
         foreach (var player in _players)
         {
             player.DoShot(out var canShot);
@@ -194,7 +223,7 @@ public class PlayersController : Behaviour, IEventReciever
         if (_isWinStarted)
             yield break;
         if (CurrentLenght() >= _maxLenght - _settings.MinPathLenghtForShot)
-            Tween.DelayedCall(_settings.LoseLevelDelay, LoseSequence, realTime: true);
+            AfterOutcomeDelay(_settings.LoseLevelDelay, LoseSequence);
     }
 
     private void LoseSequence()
@@ -204,7 +233,7 @@ public class PlayersController : Behaviour, IEventReciever
         _effectsManager.ShakeCamera(EffectsManager.CameraImpulseType.Heavy);
         foreach (var player in _players)
             player.Lose();
-        Tween.DelayedCall(_settings.LoseLevelDelay, _levelManager.LoseLevel, realTime: true);
+        AfterOutcomeDelay(_settings.LoseLevelDelay, _levelManager.LoseLevel);
     }
 
     private void OnAllEnemiesDeath()
@@ -214,10 +243,33 @@ public class PlayersController : Behaviour, IEventReciever
         _effectsManager.ShakeCamera(EffectsManager.CameraImpulseType.Heavy);
         foreach (var player in _players)
             player.Win();
-        Tween.DelayedCall(_settings.WinLevelDelay, () =>
+        AfterOutcomeDelay(_settings.WinLevelDelay, () =>
         {
             _uiHubBehaviour.StarsPanel.SetStars(CalculateStars());
             _levelManager.WinLevel();
-        }, realTime: true);
+        });
+    }
+
+    // Real time, so a slowed time scale does not stretch the outcome; held while the level is paused,
+    // since the level manager takes no outcome then; dropped with this attempt's scene, so a restart
+    // is never decided by the attempt before it.
+    private void AfterOutcomeDelay(float seconds, Action action)
+    {
+        var delay = Tween.DelayedCall(seconds, action, realTime: true).SetTarget(this);
+        if (IsPaused)
+            delay.Pause();
+        _outcomeDelays.Add(delay);
+    }
+
+    private void HoldOutcomeDelays()
+    {
+        foreach (var delay in _outcomeDelays)
+            delay.Pause();
+    }
+
+    private void ReleaseOutcomeDelays()
+    {
+        foreach (var delay in _outcomeDelays)
+            delay.Play();
     }
 }

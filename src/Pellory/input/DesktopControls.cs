@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Core;
+using Engine.Input;
 
 /// <summary>Desktop keys of the game scene: Esc pauses a playing level and resumes a paused one.</summary>
 public class DesktopControls : Behaviour

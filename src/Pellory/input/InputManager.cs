@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
 using Tessaro.Core;
 
 /// <summary>The game's handle on touch input: forwards subscriptions to the input panel and tracks whether a press is in progress.</summary>

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
 
 /// <summary>A piece of armour that stops one bullet and falls apart.</summary>
 public class ArmorBehaviour : Behaviour

@@ -1,5 +1,9 @@
 using System.Numerics;
-using Engine;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Physics;
+using Engine.Rendering;
 
 /// <summary>An enemy: a colour class, a random look, a taunt, and a ragdoll when killed.</summary>
 public abstract class BaseEnemyBehaviour : Behaviour

@@ -1,4 +1,7 @@
-using Engine;
+using Engine.Cameras;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Rendering;
 
 /// <summary>
 /// Keeps the visible width of the reference aspect (or the camera's own height, or a blend) on every

@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Cameras;
+using Engine.Core;
+using Engine.Rendering;
 using static EffectsManager;
 
 namespace Tessaro.Core;

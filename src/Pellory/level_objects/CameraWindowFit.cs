@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
 
 /// <summary>
 /// Lets a <see cref="CameraConstantWidth"/> fit the whole level box on any window: on windows

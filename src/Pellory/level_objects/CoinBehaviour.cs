@@ -1,5 +1,8 @@
 using System.Numerics;
-using Engine;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Tweening;
 
 /// <summary>A spinning coin; a bullet through it breaks it into fragments and adds its value to the balance.</summary>
 public class CoinBehaviour : Behaviour

@@ -1,6 +1,9 @@
-using Engine;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
 
-/// <summary>Explodes when a bullet touches it: fragments fly, and everything within the blast is killed, stripped, broken or released.</summary>
+/// <summary>Explodes when a bullet touches it: fragments fly, and everything within the blast is killed, stripped, broken, released or cut.</summary>
 public class DynamiteBehaviour : Behaviour
 {
     internal GameObject _visualPart = null!;
@@ -42,6 +45,8 @@ public class DynamiteBehaviour : Behaviour
                 crashable.Crash();
             else if (hit.GetComponent<ObstaclesActivator>() is { } activator)
                 activator.Activate();
+            else if (hit.GetComponent<RopeBehaviour>() is { } rope)
+                rope.Cut(position);
         }
     }
 

@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Audio;
+using Engine.Core;
 
 /// <summary>Knows the enemies of a level scene and tells when the last one has died.</summary>
 public class EnemiesManager : Behaviour

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Core;
 
 /// <summary>An object in an enemy's surroundings and whether the enemy shows it.</summary>
 [Serializable]

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
 
 /// <summary>One per level scene: restores the camera's authored position and holds the level's win effects.</summary>
 public class GameCameraBehaviour : Behaviour

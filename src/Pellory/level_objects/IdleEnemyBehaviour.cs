@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine;
+using Engine.Audio;
 
 /// <summary>The enemy that stands still until a hit turns it into a ragdoll.</summary>
 public class IdleEnemyBehaviour : BaseEnemyBehaviour

@@ -1,7 +1,7 @@
-using Engine;
+using Engine.Physics;
 
 /// <summary>Re-publishes its object's physics notifications as events.</summary>
-public class InteractiveCallback : Behaviour
+public class InteractiveCallback : ContactBehaviour
 {
     public event Action<Collision>? OnCollisionEnterEvent;
     public event Action<Collision>? OnCollisionStayEvent;

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Core;
 
 /// <summary>
 /// Reports a level's progress as the share of its enemies killed, so the result ring, the progress

@@ -1,7 +1,8 @@
-using Engine;
+using Engine.Core;
+using Engine.Physics;
 
 /// <summary>A rigid body held in place until released; once moving it kills any enemy it touches.</summary>
-public class PhysicsObstacleBehaviour : Behaviour
+public class PhysicsObstacleBehaviour : ContactBehaviour
 {
     internal Rigidbody _rigidbody = null!;
     internal bool _activeOnStart;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Physics;
 
 /// <summary>The jointed bodies of an enemy's skeleton, resting until the enemy dies.</summary>
 public class RagdollBehaviour : Behaviour

@@ -1,4 +1,6 @@
-using Engine;
+using Engine.Core;
+using Engine.Tweening;
+using Engine.UI;
 
 /// <summary>One star of the rating: fills over time, empties at once.</summary>
 public class StarBehaviour : Behaviour

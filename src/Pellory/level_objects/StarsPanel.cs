@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Core;
 
 /// <summary>The star rating: fills one to three stars one after another on a win, empties them at each level init.</summary>
 public class StarsPanel : Behaviour

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.UI;
 
 /// <summary>Keeps the tutorial hand's gesture on its play-plane path as seen through the live camera, whatever the window's shape.</summary>
 internal sealed class TutorialHandPlacer : Behaviour

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Tweening;
+using Engine.UI;
 
 /// <summary>The looping drag gesture of a hand shown on the first level until the level starts.</summary>
 public class TutorialPanel : Behaviour

@@ -1,5 +1,9 @@
 using System.Collections;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Diagnostics.ConsoleOverlay;
+using Engine.Timing;
+using Engine.UI;
 
 namespace Tessaro.Core;
 

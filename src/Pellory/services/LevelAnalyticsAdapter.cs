@@ -1,5 +1,6 @@
 using System.Globalization;
-using Engine;
+using Engine.Diagnostics;
+using Engine.Timing;
 
 /// <summary>
 /// Prepares the parameters of the level start and finish reports for an analytics service. Nothing is

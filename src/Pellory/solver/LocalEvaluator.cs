@@ -1,4 +1,5 @@
-using Pellory.Content;
+using Pellory.Composition.Loading;
+using Pellory.Composition.Solutions;
 
 namespace Pellory.Solver;
 

@@ -1,6 +1,6 @@
 using System.Text;
 using System.Text.Json;
-using Pellory.Content;
+using Pellory.Composition.Loading;
 
 namespace Pellory.Solver;
 

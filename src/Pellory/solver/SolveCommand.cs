@@ -1,5 +1,6 @@
 using System.Diagnostics;
-using Pellory.Content;
+using Pellory.Composition.Loading;
+using Pellory.Composition.Templates;
 using Tessaro.Core;
 
 namespace Pellory.Solver;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Pellory.Content;
+using Pellory.Composition.Loading;
+using Pellory.Composition.Solutions;
 
 namespace Pellory.Solver;
 

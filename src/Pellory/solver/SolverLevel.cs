@@ -1,12 +1,12 @@
 using System.Numerics;
-using Pellory.Content;
-using Pellory.Content.Templates;
+using Engine.Core;
+using Pellory.Composition.Loading;
 
 namespace Pellory.Solver;
 
 /// <summary>
 /// What the search needs to know of a level, read from its file and the budget table: where each
-/// shooter's drag starts, where the enemies stand and which shooter can kill which, the path-length
+/// shooter's drag starts, where the enemies stand (a patrolling one where it starts) and which shooter can kill which, the path-length
 /// budget, and the box in the play plane that candidate paths keep to.
 /// </summary>
 public sealed record SolverLevel(
@@ -37,7 +37,7 @@ public sealed record SolverLevel(
     {
         var shooters = file.Objects.Where(o => o.Template == TemplateNames.Shooter)
             .Select(o => new Figure(new Vector2(o.Position.X, o.Position.Y + PressHeight), o.Color)).ToList();
-        var enemies = file.Objects.Where(o => o.Template == TemplateNames.Enemy)
+        var enemies = file.Objects.Where(o => o.Template is TemplateNames.Enemy or TemplateNames.PatrolEnemy)
             .Select(o => new Figure(new Vector2(o.Position.X, o.Position.Y + ChestHeight), o.Color)).ToList();
         var points = shooters.Concat(enemies).Select(f => f.Point).ToList();
         var min = points.Count == 0 ? Vector2.Zero : points.Aggregate(Vector2.Min);

@@ -1,4 +1,4 @@
-using Pellory.Content;
+using Pellory.Composition.Solutions;
 
 namespace Pellory.Solver;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Pellory.Content;
+using Pellory.Composition.Loading;
+using Pellory.Composition.Solutions;
 
 namespace Pellory.Solver;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Pellory.Content;
+using Pellory.Composition.Loading;
 
 namespace Pellory.Solver;
 

@@ -1,5 +1,7 @@
 using System.Diagnostics;
-using Pellory.Content;
+using Pellory.Composition.Loading;
+using Pellory.Composition.Solutions;
+using Tessaro.Core;
 
 namespace Pellory.Solver;
 

@@ -1,5 +1,7 @@
 using System.Globalization;
-using Engine;
+using Engine.Core;
+using Engine.Tweening;
+using Engine.UI;
 
 namespace Tessaro.Core;
 

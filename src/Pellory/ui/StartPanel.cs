@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine;
+using Engine.Core;
 
 /// <summary>Turns the first touch of a level into its start; the level manager ignores later touches until the next level is ready.</summary>
 public class StartPanel : Behaviour

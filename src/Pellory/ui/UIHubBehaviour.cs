@@ -1,6 +1,10 @@
 using System.Collections;
 using System.Globalization;
-using Engine;
+using Engine.Core;
+using Engine.Input;
+using Engine.Timing;
+using Engine.Tweening;
+using Engine.UI;
 
 /// <summary>
 /// The in-level heads-up display: the coin balance, the shot button, the path length used and the

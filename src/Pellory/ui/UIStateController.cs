@@ -1,6 +1,10 @@
 using System.Collections;
 using System.Globalization;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Timing;
+using Engine.Tweening;
+using Engine.UI;
 using static LevelManager;
 
 namespace Tessaro.Core;
@@ -19,6 +23,7 @@ public class UIStateController : Behaviour
     internal Label? levelStatusText;
     internal Label? amountCompleteText;
     internal Image? progressFill;
+    internal Label? startPromptText;
     internal float tweenDuration;
 
     private UIState[] uiStates = [];
@@ -31,6 +36,13 @@ public class UIStateController : Behaviour
     public void Construct(LevelManager levelManager) => _levelManager = levelManager;
 
     public IReadOnlyList<UIState> UIStates => uiStates;
+
+    /// <summary>Shows or hides the ready panel's prompt, which only makes sense while the level has shooters to draw from.</summary>
+    public void SetStartPromptShown(bool shown)
+    {
+        if (startPromptText is not null)
+            startPromptText.Enabled = shown;
+    }
 
     public void Init()
     {
@@ -128,7 +140,8 @@ public class UIStateController : Behaviour
         {
             var share = fadeInDuration > 0f ? Math.Clamp(t / fadeInDuration, 0f, 1f) : 1f;
             cgroup.Alpha = startAlpha + (finalAlpha - startAlpha) * share;
-            t += Time.Delta;
+            // Real time: the pause panel has to appear while the paused level's clock stands still.
+            t += Time.UnscaledDelta;
             yield return null;
         }
         cgroup.Alpha = finalAlpha;

@@ -1,3 +1,7 @@
+using Engine.Audio;
+using Engine.Core;
+using Engine.Diagnostics;
+
 namespace Engine.Tests.Audio;
 
 public sealed class HapticsTests : IDisposable

@@ -1,4 +1,8 @@
 using System.Numerics;
+using Engine.Cameras;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Input;
 
 namespace Engine.Tests.Cameras;
 
@@ -7,7 +11,7 @@ public sealed class CameraImpulseTests : IDisposable
     private readonly RenderProbe _backend = new();
     private readonly EngineHost _host;
 
-    public CameraImpulseTests() => _host = new EngineHost(new EngineHostOptions { Backend = _backend });
+    public CameraImpulseTests() => _host = new EngineHost(new EngineHostOptions { Backend = _backend, Systems = StandardSystems.Create });
 
     public void Dispose() => _host.Dispose();
 

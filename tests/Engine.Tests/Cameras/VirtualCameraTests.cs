@@ -1,4 +1,9 @@
 using System.Numerics;
+using Engine.Cameras;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Input;
+using Engine.Rendering;
 
 namespace Engine.Tests.Cameras;
 
@@ -10,7 +15,7 @@ public sealed class VirtualCameraTests : IDisposable
 
     public VirtualCameraTests()
     {
-        _host = new EngineHost(new EngineHostOptions { Backend = _backend });
+        _host = new EngineHost(new EngineHostOptions { Backend = _backend, Systems = StandardSystems.Create });
         _main = new GameObject("main") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         _main.Transform.Position = new Vector3(0f, 0f, -10f);
     }

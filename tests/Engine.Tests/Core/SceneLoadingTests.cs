@@ -1,4 +1,6 @@
-using Engine.Tests.Core;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Injection;
 
 namespace Engine.Tests.Core;
 

@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.Tests.Core;
 
 /// <summary>Writes each step it receives into <see cref="Sink"/> as "name:Step".</summary>

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Input;
 
 namespace Engine.Tests.Input;
 
@@ -12,16 +14,16 @@ public class InputStateTests
         host.Pointer.Up(110, 205);
 
         host.Step(0.01f);
-        var first = Engine.Input.Touches.Single();
+        var first = Engine.Input.Input.Touches.Single();
         Assert.Equal(PointerPhase.Began, first.Phase);
-        Assert.Equal(PointerPhase.Began, Engine.Input.PointerEvents.Single().Phase);
+        Assert.Equal(PointerPhase.Began, Engine.Input.Input.PointerEvents.Single().Phase);
 
         host.Step(0.01f);
-        Assert.Equal(PointerPhase.Ended, Engine.Input.Touches.Single().Phase);
-        Assert.Equal(new Vector2(110, 205), Engine.Input.Touches.Single().Position);
+        Assert.Equal(PointerPhase.Ended, Engine.Input.Input.Touches.Single().Phase);
+        Assert.Equal(new Vector2(110, 205), Engine.Input.Input.Touches.Single().Position);
 
         host.Step(0.01f);
-        Assert.Empty(Engine.Input.Touches);
+        Assert.Empty(Engine.Input.Input.Touches);
     }
 
     [Fact]
@@ -36,13 +38,13 @@ public class InputStateTests
         host.Pointer.Move(30, 20, pointerId: 1);
         host.Step(0.01f);
 
-        Assert.Equal(2, Engine.Input.TouchCount);
-        Assert.Equal(PointerPhase.Stationary, Engine.Input.GetTouch(0).Phase);
-        var moved = Engine.Input.GetTouch(1);
+        Assert.Equal(2, Engine.Input.Input.TouchCount);
+        Assert.Equal(PointerPhase.Stationary, Engine.Input.Input.GetTouch(0).Phase);
+        var moved = Engine.Input.Input.GetTouch(1);
         Assert.Equal(PointerPhase.Moved, moved.Phase);
         Assert.Equal(new Vector2(-20, -30), moved.DeltaPosition);
-        Assert.Equal(2, Engine.Input.PointerEvents.Count);
-        Assert.True(Engine.Input.IsPointerHeld);
+        Assert.Equal(2, Engine.Input.Input.PointerEvents.Count);
+        Assert.True(Engine.Input.Input.IsPointerHeld);
     }
 
     [Fact]
@@ -51,11 +53,24 @@ public class InputStateTests
         using var host = EngineHost.CreateHeadless();
         host.Keyboard.Tap(Key.Space);
         host.Step(0.01f);
-        Assert.True(Engine.Input.GetKeyDown(Key.Space));
-        Assert.True(Engine.Input.GetKeyUp(Key.Space));
-        Assert.False(Engine.Input.GetKey(Key.Space));
+        Assert.True(Engine.Input.Input.GetKeyDown(Key.Space));
+        Assert.True(Engine.Input.Input.GetKeyUp(Key.Space));
+        Assert.False(Engine.Input.Input.GetKey(Key.Space));
         host.Step(0.01f);
-        Assert.False(Engine.Input.GetKeyDown(Key.Space));
+        Assert.False(Engine.Input.Input.GetKeyDown(Key.Space));
+    }
+
+    [Fact]
+    public void TypedText_ReachesTheNextFrameInOrder_AndOnlyThatFrame()
+    {
+        using var host = EngineHost.CreateHeadless();
+        host.Keyboard.Type("Ab");
+        host.Keyboard.Type(" é");
+        host.Step(0.01f);
+        Assert.Equal("Ab é", Engine.Input.Input.TypedText);
+        Assert.False(Engine.Input.Input.GetKeyDown(Key.A));
+        host.Step(0.01f);
+        Assert.Equal("", Engine.Input.Input.TypedText);
     }
 
     [Fact]

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
 
 namespace Engine.Tests.Physics;
 
@@ -36,7 +38,7 @@ public sealed class ColliderTests
         go.GetComponent<BoxCollider>()!.IsTrigger = true;
         var lines = new List<DebugLine>();
 
-        Engine.Physics.CollectDebugLines(lines);
+        Engine.Physics.Physics.CollectDebugLines(lines);
 
         Assert.Equal(12, lines.Count);
         Assert.All(lines, l => Assert.Equal(Color.Yellow, l.Color));

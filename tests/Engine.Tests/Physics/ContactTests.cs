@@ -1,4 +1,7 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Physics;
 
 namespace Engine.Tests.Physics;
 
@@ -139,7 +142,7 @@ public sealed class ContactTests
         Assert.Equal(0f, ball.Transform.Position.Z);
     }
 
-    private sealed class Thrower : Behaviour
+    private sealed class Thrower : ContactBehaviour
     {
         protected internal override void OnCollisionEnter(Collision collision) => throw new InvalidOperationException("boom");
     }
@@ -222,7 +225,7 @@ public sealed class ContactTests
     public void IgnoreLayerCollision_BetweenTwoLayers_LetsABodyFallThroughSilently()
     {
         using var host = PhysicsKit.Host();
-        Engine.Physics.IgnoreLayerCollision(3, 4);
+        Engine.Physics.Physics.IgnoreLayerCollision(3, 4);
         var ground = PhysicsKit.Box("ground", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
         ground.Layer = 3;
         var box = PhysicsKit.Box("box", new Vector3(0, 1, 0), Vector3.One, dynamic: true);
@@ -233,6 +236,6 @@ public sealed class ContactTests
 
         Assert.True(box.Transform.Position.Y < -2f);
         Assert.Empty(recorder.Events);
-        Assert.True(Engine.Physics.GetIgnoreLayerCollision(4, 3));
+        Assert.True(Engine.Physics.Physics.GetIgnoreLayerCollision(4, 3));
     }
 }

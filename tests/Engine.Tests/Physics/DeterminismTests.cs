@@ -1,4 +1,3 @@
-using System.Diagnostics;
 
 namespace Engine.Tests.Physics;
 
@@ -20,29 +19,11 @@ public sealed class DeterminismTests
 
     private static string[] RunReplay()
     {
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add("exec");
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "PhysicsReplay.dll"));
-        using var process = Process.Start(start)!;
+        using var process = DotnetChild.Start("PhysicsReplay.dll");
         var error = process.StandardError.ReadToEndAsync();
         var output = process.StandardOutput.ReadToEnd();
         Assert.True(process.WaitForExit(s_patience), "the replay did not finish");
         Assert.True(process.ExitCode == 0, $"the replay failed: {error.Result}");
         return output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-    }
-
-    // The muxer that launched the tests can run the replay; a bare "dotnet" relies on PATH.
-    private static string DotnetHost()
-    {
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(host) && File.Exists(host))
-            return host;
-        var current = Environment.ProcessPath;
-        return current is not null && Path.GetFileNameWithoutExtension(current) == "dotnet" ? current : "dotnet";
     }
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
 
 namespace Engine.Tests.Physics;
 
@@ -17,7 +19,7 @@ public sealed class PhysicsLifecycleTests
     {
         using var host = PhysicsKit.Host();
         SceneManager.Register(1, "level", BuildLevel);
-        var world = Engine.Physics.World;
+        var world = Engine.Physics.Physics.World;
 
         for (var cycle = 0; cycle < 1000; cycle++)
         {
@@ -50,7 +52,7 @@ public sealed class PhysicsLifecycleTests
         var copy = SceneObjects.Instantiate(original, new Vector3(5, 10, 0), Quaternion.Identity);
         host.StepPhysics(10);
 
-        Assert.Equal(2, Engine.Physics.World.BodyCount);
+        Assert.Equal(2, Engine.Physics.Physics.World.BodyCount);
         Assert.True(original.Transform.Position.Y < originalY);
         Assert.Equal(5f, copy.Transform.Position.X, 4);
         // From rest, not with the original's speed: ½ g t² over 0.2 s is 0.196 m.
@@ -68,14 +70,14 @@ public sealed class PhysicsLifecycleTests
         host.StepPhysics(1);
 
         a.GetComponent<BoxCollider>()!.Enabled = false;
-        Assert.Empty(Engine.Physics.OverlapSphere(Vector3.Zero, 0.2f));
+        Assert.Empty(Engine.Physics.Physics.OverlapSphere(Vector3.Zero, 0.2f));
         a.GetComponent<BoxCollider>()!.Enabled = true;
-        Assert.Single(Engine.Physics.OverlapSphere(Vector3.Zero, 0.2f));
+        Assert.Single(Engine.Physics.Physics.OverlapSphere(Vector3.Zero, 0.2f));
 
         SceneObjects.Destroy(b);
-        Assert.Equal(2, Engine.Physics.World.BodyCount);
+        Assert.Equal(2, Engine.Physics.Physics.World.BodyCount);
         host.StepPhysics(1);
-        Assert.Equal(1, Engine.Physics.World.BodyCount);
-        Assert.Empty(Engine.Physics.OverlapSphere(new Vector3(0, 0, 3), 0.2f));
+        Assert.Equal(1, Engine.Physics.Physics.World.BodyCount);
+        Assert.Empty(Engine.Physics.Physics.OverlapSphere(new Vector3(0, 0, 3), 0.2f));
     }
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
 
 namespace Engine.Tests.Physics;
 
@@ -35,7 +37,7 @@ public sealed class QueryTests
     {
         using var host = Scene();
 
-        var found = Engine.Physics.OverlapSphere(new Vector3(x, y, z), radius, mask);
+        var found = Engine.Physics.Physics.OverlapSphere(new Vector3(x, y, z), radius, mask);
 
         Assert.Equal(expected, string.Join(' ', found.Select(c => c.Name)));
     }
@@ -49,7 +51,7 @@ public sealed class QueryTests
         using var host = Scene();
         var ray = new Ray(new Vector3(-10, 0, 0), Vector3.UnitX);
 
-        var hits = Engine.Physics.RaycastAll(ray, maxDistance, mask);
+        var hits = Engine.Physics.Physics.RaycastAll(ray, maxDistance, mask);
 
         Assert.Equal(expected, string.Join(' ', hits.Select(h => $"{h.Collider.Name}@{MathF.Round(h.Distance, 3)}")));
         foreach (var hit in hits)
@@ -66,7 +68,7 @@ public sealed class QueryTests
     {
         using var host = Scene();
 
-        var hit = Engine.Physics.Raycast(new Ray(new Vector3(0, 10, 0), -Vector3.UnitY), out var nearest, 100f, Layers.All, hitTriggers);
+        var hit = Engine.Physics.Physics.Raycast(new Ray(new Vector3(0, 10, 0), -Vector3.UnitY), out var nearest, 100f, Layers.All, hitTriggers);
 
         Assert.True(hit);
         Assert.Equal(expected, nearest.Collider.Name);
@@ -82,7 +84,7 @@ public sealed class QueryTests
 
         box.Transform.Position = new Vector3(0, -5, 0);
 
-        Assert.Contains(Engine.Physics.OverlapSphere(new Vector3(0, -5, 0), 0.1f), c => c.Name == "far");
-        Assert.False(Engine.Physics.Raycast(new Ray(new Vector3(8, 0, 0), Vector3.UnitX), out _, 5f));
+        Assert.Contains(Engine.Physics.Physics.OverlapSphere(new Vector3(0, -5, 0), 0.1f), c => c.Name == "far");
+        Assert.False(Engine.Physics.Physics.Raycast(new Ray(new Vector3(8, 0, 0), Vector3.UnitX), out _, 5f));
     }
 }

@@ -1,7 +1,9 @@
+using Engine.Physics;
+
 namespace Engine.Tests.Physics;
 
 /// <summary>Writes down every contact and trigger notification its object receives.</summary>
-internal class Recorder : Behaviour
+internal class Recorder : ContactBehaviour
 {
     public readonly List<string> Events = [];
     public readonly List<Collision> Collisions = [];

@@ -1,3 +1,6 @@
+using Engine.Core;
+using Engine.Rendering;
+
 namespace Engine.Tests.Rendering;
 
 public sealed class GradientTests

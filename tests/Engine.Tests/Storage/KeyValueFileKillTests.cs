@@ -1,12 +1,14 @@
 using System.Diagnostics;
 using System.Text;
 using System.Text.Json;
+using Engine.Diagnostics;
+using Engine.Storage;
 
 namespace Engine.Tests.Storage;
 
 public sealed class KeyValueFileKillTests : QuietLogTest
 {
-    private static readonly TimeSpan _patience = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan s_patience = TimeSpan.FromSeconds(60);
 
     [Fact]
     public void WriterKilledMidLoop_LeavesAWholeFileWithItsLastReportedValue()
@@ -36,17 +38,7 @@ public sealed class KeyValueFileKillTests : QuietLogTest
 
     private static int RunWriterUntilKilled(string path, int minimumSaves)
     {
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add("exec");
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "StoreWriter.dll"));
-        start.ArgumentList.Add(path);
-
-        using var process = new Process { StartInfo = start };
+        using var process = DotnetChild.Start("StoreWriter.dll", path);
         var gate = new object();
         int saves = 0;
         int last = 0;
@@ -70,24 +62,23 @@ public sealed class KeyValueFileKillTests : QuietLogTest
             }
         };
 
-        process.Start();
         try
         {
             process.BeginOutputReadLine();
             process.BeginErrorReadLine();
             var clock = Stopwatch.StartNew();
-            while (Volatile.Read(ref saves) < minimumSaves && !process.HasExited && clock.Elapsed < _patience)
+            while (Volatile.Read(ref saves) < minimumSaves && !process.HasExited && clock.Elapsed < s_patience)
             {
                 Thread.Sleep(5);
             }
 
             Assert.False(process.HasExited, $"writer stopped by itself after {saves} saves: {errors}");
-            Assert.True(saves >= minimumSaves, $"writer made only {saves} saves in {_patience}");
+            Assert.True(saves >= minimumSaves, $"writer made only {saves} saves in {s_patience}");
 
             // Land at an arbitrary point inside a save rather than just after a report.
             Thread.Sleep(Random.Shared.Next(0, 20));
             process.Kill();
-            Assert.True(process.WaitForExit(_patience), "writer survived SIGKILL");
+            Assert.True(process.WaitForExit(s_patience), "writer survived SIGKILL");
             process.WaitForExit();
         }
         finally
@@ -103,18 +94,5 @@ public sealed class KeyValueFileKillTests : QuietLogTest
         {
             return last;
         }
-    }
-
-    // The muxer that launched the tests can run the writer; a bare "dotnet" relies on PATH.
-    private static string DotnetHost()
-    {
-        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(host) && File.Exists(host))
-        {
-            return host;
-        }
-
-        string? current = Environment.ProcessPath;
-        return current is not null && Path.GetFileNameWithoutExtension(current) == "dotnet" ? current : "dotnet";
     }
 }

@@ -1,4 +1,8 @@
 using System.Numerics;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Timing;
+using Engine.UI;
 
 namespace Engine.Tests.UI;
 

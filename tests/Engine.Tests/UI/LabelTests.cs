@@ -1,3 +1,6 @@
+using Engine.Core;
+using Engine.UI;
+
 namespace Engine.Tests.UI;
 
 public sealed class LabelTests
@@ -13,6 +16,26 @@ public sealed class LabelTests
         Assert.Equal(new Color(0, 1, 0), chars[2].Color);
         Assert.Equal(Color.Red, chars[3].Color);
         Assert.Null(chars[4].Color);
+    }
+
+    [Theory]
+    [InlineData("12", false)]
+    [InlineData("1234", true)]
+    public void ShrinkToFit_TextWiderThanTheBox_GetsSmallerOnOneLine(string text, bool shrinks)
+    {
+        using var host = EngineHost.CreateHeadless();
+        var label = GameObject.Create<RectTransform>("Badge").AddComponent<Label>();
+        label.Text = text;
+        label.Font = Font.Bold;
+        label.FontSize = 44f;
+        label.WordWrap = false;
+        label.ShrinkToFit = true;
+
+        var layout = label.GetLayout(new System.Numerics.Vector2(68f, 80f));
+
+        Assert.Single(layout.Glyphs.Select(g => g.Top).Distinct());
+        Assert.InRange(layout.Size.X, 0f, 68f + 1e-3f);
+        Assert.Equal(shrinks, layout.FontSize < 44f);
     }
 
     [Fact]

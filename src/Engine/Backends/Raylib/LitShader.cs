@@ -1,4 +1,6 @@
 using System.Numerics;
+using Engine.Diagnostics;
+using Engine.Rendering;
 using Raylib_cs;
 using Rl = Raylib_cs;
 

@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Raylib_cs;
 
 namespace Engine.Backends.Raylib;

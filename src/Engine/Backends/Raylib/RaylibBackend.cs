@@ -1,3 +1,8 @@
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.UI;
 using Raylib_cs;
 using Rl = Raylib_cs;
 
@@ -9,7 +14,7 @@ namespace Engine.Backends.Raylib;
 /// F12 saves a screenshot to the data folder (the keys still reach the game). Construct only
 /// when <see cref="HasDisplay"/> is true: Raylib crashes the process without a display.
 /// </summary>
-public sealed class RaylibBackend : IPlatformBackend
+public sealed class RaylibBackend : IPlatformBackend, IInputSource
 {
     private readonly RaylibResources _resources = new();
     private readonly LitShader _shader;
@@ -21,6 +26,7 @@ public sealed class RaylibBackend : IPlatformBackend
     private double _frameStart;
     private int _screenshotIndex;
     private bool _disposed;
+    private bool _closeRequested;
 
     public RaylibBackend(WindowOptions options)
     {
@@ -62,7 +68,9 @@ public sealed class RaylibBackend : IPlatformBackend
     /// <summary>From the monitor's physical size when known, else 96; never 0.</summary>
     public float Dpi { get; private set; }
 
-    public bool CloseRequested => Rl.Raylib.WindowShouldClose();
+    // Each event poll overwrites the library's close flag with the window system's latest answer, so a
+    // close that arrived in one of the pacing polls is kept here until the host reads it.
+    public bool CloseRequested => _closeRequested |= Rl.Raylib.WindowShouldClose();
 
     /// <summary>Frames per second the backend paces to after presenting; 0 or less does not wait.</summary>
     public int TargetFrameRate { get; set; }
@@ -101,6 +109,7 @@ public sealed class RaylibBackend : IPlatformBackend
             Capture(path);
         }
         Rl.Raylib.EndDrawing();
+        _closeRequested |= Rl.Raylib.WindowShouldClose();
         _input.Sample();
         Pace();
     }
@@ -162,6 +171,7 @@ public sealed class RaylibBackend : IPlatformBackend
             }
             Rl.Raylib.WaitTime(Math.Min(0.002, deadline - now));
             Rl.Raylib.PollInputEvents();
+            _closeRequested |= Rl.Raylib.WindowShouldClose();
             _input.Sample();
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Rl = Raylib_cs;
 
 namespace Engine.Backends.Raylib;

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine.Diagnostics;
 using Raylib_cs;
 using Rl = Raylib_cs;
+using Texture2D = Engine.Rendering.Texture2D;
 
 namespace Engine.Backends.Raylib;
 
@@ -10,12 +12,12 @@ internal sealed unsafe class RaylibResources : IDisposable
     // Font atlases are rasterised once at this pixel size and scaled when drawn.
     private const int FontAtlasSize = 64;
 
-    private readonly Dictionary<Engine.Mesh, (Rl.Mesh Native, int Version)> _meshes = [];
+    private readonly Dictionary<Engine.Rendering.Mesh, (Rl.Mesh Native, int Version)> _meshes = [];
     private readonly Dictionary<Texture2D, (Rl.Texture2D Native, int Version)> _textures = [];
-    private readonly Dictionary<Engine.Font, Rl.Font> _fonts = [];
-    private readonly HashSet<Engine.Mesh> _tooLarge = [];
+    private readonly Dictionary<Engine.UI.Font, Rl.Font> _fonts = [];
+    private readonly HashSet<Engine.Rendering.Mesh> _tooLarge = [];
 
-    public Rl.Mesh? Mesh(Engine.Mesh mesh)
+    public Rl.Mesh? Mesh(Engine.Rendering.Mesh mesh)
     {
         if (_meshes.TryGetValue(mesh, out var entry) && entry.Version == mesh.Version)
             return entry.Native;
@@ -68,7 +70,7 @@ internal sealed unsafe class RaylibResources : IDisposable
         return native;
     }
 
-    public Rl.Font Font(Engine.Font font)
+    public Rl.Font Font(Engine.UI.Font font)
     {
         if (_fonts.TryGetValue(font, out var native))
             return native;
@@ -101,7 +103,7 @@ internal sealed unsafe class RaylibResources : IDisposable
         _fonts.Clear();
     }
 
-    private static Rl.Mesh Upload(Engine.Mesh mesh)
+    private static Rl.Mesh Upload(Engine.Rendering.Mesh mesh)
     {
         var source = mesh;
         if (source.Normals.Length != source.Vertices.Length)

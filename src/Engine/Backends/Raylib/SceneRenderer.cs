@@ -1,5 +1,8 @@
 using System.Numerics;
+using Engine.Rendering;
+using Engine.Timing;
 using Raylib_cs;
+using Color = Engine.Core.Color;
 using Rl = Raylib_cs;
 
 namespace Engine.Backends.Raylib;
@@ -77,21 +80,21 @@ internal sealed class SceneRenderer(RaylibResources resources, LitShader shader)
         Rl.Raylib.EndMode3D();
     }
 
-    private void DrawMesh(Engine.Mesh mesh, Engine.Material material, Matrix4x4 t, Color? tint = null, bool unlit = false)
+    private void DrawMesh(Engine.Rendering.Mesh mesh, Engine.Rendering.Material material, Matrix4x4 t, Color? tint = null, bool unlit = false)
     {
         if (resources.Mesh(mesh) is not { } native)
             return;
-        var baseColor = material.GetColor(Engine.Material.BaseColorId) * (tint ?? Color.White);
-        shader.SetObject(RaylibConvert.Rgba(baseColor), RaylibConvert.Rgb(material.GetColor(Engine.Material.EmissionColorId)),
-            material.HasProperty(Engine.Material.OpacityId) ? material.GetFloat(Engine.Material.OpacityId) * baseColor.A : baseColor.A, unlit);
-        if (material.TryGetColor(Engine.Material.TopColorId, out var top) && material.TryGetColor(Engine.Material.BottomColorId, out var bottom))
+        var baseColor = material.GetColor(Engine.Rendering.Material.BaseColorId) * (tint ?? Color.White);
+        shader.SetObject(RaylibConvert.Rgba(baseColor), RaylibConvert.Rgb(material.GetColor(Engine.Rendering.Material.EmissionColorId)),
+            material.HasProperty(Engine.Rendering.Material.OpacityId) ? material.GetFloat(Engine.Rendering.Material.OpacityId) * baseColor.A : baseColor.A, unlit);
+        if (material.TryGetColor(Engine.Rendering.Material.TopColorId, out var top) && material.TryGetColor(Engine.Rendering.Material.BottomColorId, out var bottom))
             shader.SetGradient(RaylibConvert.Rgba(bottom), RaylibConvert.Rgba(top), new Vector2(mesh.Bounds.Min.Y, mesh.Bounds.Max.Y));
         Rl.Raylib.DrawMesh(native, shader.Material, RaylibConvert.Model(t));
     }
 
     private void DrawParticles(ParticleSystem ps, Camera camera)
     {
-        var mesh = Engine.Mesh.Primitive(ps.RenderMode == ParticleRenderMode.Cube ? PrimitiveType.Cube : PrimitiveType.Quad);
+        var mesh = Engine.Rendering.Mesh.Primitive(ps.RenderMode == ParticleRenderMode.Cube ? PrimitiveType.Cube : PrimitiveType.Quad);
         var facing = camera.Transform.Rotation;
         foreach (ref readonly var p in ps.Particles)
         {
@@ -119,7 +122,7 @@ internal sealed class SceneRenderer(RaylibResources resources, LitShader shader)
             (u0, u1) = (u1, u0);
         if (sr.FlipY)
             (v0, v1) = (v1, v0);
-        var opacity = sr.SharedMaterial.GetFloat(Engine.Material.OpacityId);
+        var opacity = sr.SharedMaterial.GetFloat(Engine.Rendering.Material.OpacityId);
         shader.BeginBatch(unlit: true);
         Rl.Rlgl.SetTexture(sr.Sprite is null ? Rl.Rlgl.GetTextureIdDefault() : texture.Id);
         Rl.Rlgl.Begin(DrawMode.Quads);

@@ -1,5 +1,9 @@
 using System.Numerics;
+using Engine.Rendering;
+using Engine.UI;
 using Raylib_cs;
+using Color = Engine.Core.Color;
+using Image = Engine.UI.Image;
 using Rl = Raylib_cs;
 
 namespace Engine.Backends.Raylib;
@@ -142,7 +146,7 @@ internal sealed class UiRenderer(RaylibResources resources)
     {
         var layout = label.GetLayout(rect.Rect.Size);
         var font = resources.Font(label.Font);
-        var size = label.FontSize * scale;
+        var size = layout.FontSize * scale;
         var baseColor = Tinted(label, alpha);
         if (label.OutlineColor.A > 0f && label.OutlineWidth > 0f)
         {

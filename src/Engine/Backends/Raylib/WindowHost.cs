@@ -1,3 +1,7 @@
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Timing;
+
 namespace Engine.Backends.Raylib;
 
 /// <summary>Runs a game in a desktop window on the real clock.</summary>
@@ -8,7 +12,7 @@ public static class WindowHost
 
     /// <summary>
     /// Opens the window, lets <paramref name="setup"/> build the game on the new host, and runs
-    /// frames until the window is closed, the game requests quit, or <see cref="WindowOptions.Frames"/>
+    /// frames until the window is closed, the game requests quit, SIGTERM or SIGINT arrives, or <see cref="WindowOptions.Frames"/>
     /// have run (the last one saved to <see cref="WindowOptions.ScreenshotPath"/> when given). The
     /// host is disposed on the way out (quit steps, store saved). Without a display it prints one
     /// line to stderr suggesting <c>--headless</c> and returns <see cref="NoDisplayExitCode"/>.
@@ -27,7 +31,9 @@ public static class WindowHost
             Clock = new RealClock(),
             DataDirectory = options.DataDirectory,
             RandomSeed = options.RandomSeed,
+            Systems = StandardSystems.Create,
         });
+        using var signals = QuitSignals.Watch(host);
         setup(host);
         for (var frame = 0; !host.QuitRequested; frame++)
         {

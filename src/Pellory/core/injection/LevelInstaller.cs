@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Core;
+using Engine.Injection;
 
 /// <summary>Binds a level's finish point, without a scope.</summary>
 public class LevelInstaller : Installer

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Injection;
 using Tessaro.Core;
 
 /// <summary>Binds the game scene's pop-up panel and input panel.</summary>

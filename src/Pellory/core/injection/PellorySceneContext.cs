@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Core;
+using Engine.Injection;
 
 /// <summary>A level scene's installer: binds the scene's enemies manager and game camera.</summary>
 public class PellorySceneContext : Installer

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Core;
 
 /// <summary>Carries a level number on a generated level object, for the components below it.</summary>
 public class LevelInfo : Component

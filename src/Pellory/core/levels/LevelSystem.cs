@@ -1,7 +1,8 @@
 using System.Collections;
 using System.Globalization;
-using Engine;
-using Pellory.Content;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Storage;
 
 namespace Tessaro.Core;
 
@@ -14,6 +15,7 @@ public class LevelSystem : Behaviour
 {
     internal bool handleGenerationAndCleanUp = true;
     internal bool nonRandomProgressionAfterAllLevelsComplete;
+    /// <summary>The level list, set by the game scene's builder; empty until then.</summary>
     internal LevelSceneData[]? levels;
     public static int randomSeed = 42;
     public static string lastPlayedRandomLevelKey = "lastPlayedRandomLevel";
@@ -28,9 +30,6 @@ public class LevelSystem : Behaviour
     private LevelManager _levelManager = null!;
     private ScoreManager _scoreManager = null!;
 
-    /// <summary>Where the level list is read from when the scene builder did not set <see cref="levels"/>.</summary>
-    internal string levelListPath = ContentPaths.LevelList;
-
     internal IReadOnlyList<int> PlayablePoolIndices => playablePoolIndices;
 
     internal string? LoadedLevelName => loadedLevelName;
@@ -40,8 +39,6 @@ public class LevelSystem : Behaviour
         _levelManager = levelManager;
         _scoreManager = scoreManager;
     }
-
-    protected override void Awake() => levels ??= LevelListLoader.Load(levelListPath);
 
     protected override void OnEnable()
     {

@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Core;
+using Engine.Storage;
 
 /// <summary>The coin balance, stored under "Coins" and flushed to disk at every write.</summary>
 public class ResourceController : Behaviour

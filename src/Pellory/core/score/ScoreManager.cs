@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Core;
+using Engine.Storage;
 
 /// <summary>The score of the current run and the best score ever reached, stored under "BestScore".</summary>
 public class ScoreManager : Behaviour

@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Core;
 using Tessaro.Core;
 
 /// <summary>Base of a scene component of which one instance is used, reachable through <see cref="Instance"/>.</summary>
@@ -7,7 +7,7 @@ public abstract class BehaviourSingleton<T> : Behaviour where T : BehaviourSingl
     private static BehaviourSingletonEmbedded<T>? s_Singleton_;
     private static bool shuttingDown;
 
-    static BehaviourSingleton() => GameStatics.AddPerTypeReset(static () =>
+    static BehaviourSingleton() => EngineHost.AddResetHook(static () =>
     {
         s_Singleton_ = null;
         shuttingDown = false;

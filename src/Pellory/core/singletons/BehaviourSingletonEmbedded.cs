@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Core;
 
 namespace Tessaro.Core;
 
@@ -7,7 +7,7 @@ public class BehaviourSingletonEmbedded<T> where T : Component
 {
     private static T? S_Instance_;
 
-    static BehaviourSingletonEmbedded() => GameStatics.AddPerTypeReset(static () => S_Instance_ = null);
+    static BehaviourSingletonEmbedded() => EngineHost.AddResetHook(static () => S_Instance_ = null);
 
     public BehaviourSingletonEmbedded(T creator)
     {

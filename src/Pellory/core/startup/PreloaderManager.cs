@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Text;
-using Engine;
+using Engine.Core;
+using Engine.Timing;
+using Engine.UI;
 
 namespace Tessaro.Core;
 

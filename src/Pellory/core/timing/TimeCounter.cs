@@ -1,5 +1,8 @@
 using System.Globalization;
-using Engine;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Timing;
+using Engine.UI;
 
 namespace Tessaro.GameplayComponents;
 
@@ -15,9 +18,12 @@ public class TimeCounter : Behaviour
     internal string format = DefaultFormat;
     internal bool countDown;
     internal float defaultTimeInSeconds;
+    internal Label? counter;
     private float seconds;
     private bool isCounting;
     private LevelManager? _levelManager;
+    private string? _probedFormat;
+    private bool _showsWholeSeconds;
 
     /// <summary>The text the counter shows; the canvas label takes it once the UI exists.</summary>
     public string Text { get; private set; } = "";
@@ -93,11 +99,26 @@ public class TimeCounter : Behaviour
         var magnitude = Math.Abs(seconds);
         var minutes = (int)MathF.Floor(magnitude / 60f);
         var rest = magnitude - 60f * minutes;
+        // Formatting rounds a half second away from zero; shown numbers round halves to even.
+        if (ShowsWholeSeconds())
+            rest = MathF.Round(rest, MidpointRounding.ToEven);
         var text = Format(minutes, rest);
         // A format that rounds the seconds up to 60 (59.7 as "0:60") carries a minute instead.
         if (text == Format(minutes, 60f) && text != Format(minutes, 0f))
             text = Format(minutes + 1, 0f);
         Text = string.Format(CultureInfo.InvariantCulture, "{0}{1}", seconds < 0f ? "-" : " ", text);
+        if (counter is not null)
+            counter.Text = Text;
+    }
+
+    private bool ShowsWholeSeconds()
+    {
+        if (_probedFormat != format)
+        {
+            _showsWholeSeconds = Format(0, 0.4f) == Format(0, 0f) && Format(0, 0.6f) == Format(0, 1f);
+            _probedFormat = format;
+        }
+        return _showsWholeSeconds;
     }
 
     private string Format(int minutes, float rest)

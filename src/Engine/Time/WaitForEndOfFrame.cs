@@ -1,4 +1,0 @@
-namespace Engine;
-
-/// <summary>Yield from a routine to resume at the end of this frame, after rendering and before deferred destroys.</summary>
-public sealed class WaitForEndOfFrame;

@@ -1,7 +1,0 @@
-namespace Engine;
-
-/// <summary>Yield from a routine to resume in the first frame the condition holds.</summary>
-public sealed class WaitUntil(Func<bool> condition) : CustomYieldInstruction
-{
-    public override bool KeepWaiting => !condition();
-}

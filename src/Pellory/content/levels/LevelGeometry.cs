@@ -1,7 +1,0 @@
-using System.Numerics;
-using Engine;
-
-namespace Pellory.Content;
-
-/// <summary>One static box of a level: centre and size in world units, rotation as Euler angles in degrees.</summary>
-public sealed record LevelGeometry(LevelGeometryKind Kind, string Name, Vector3 Position, Vector3 Size, Vector3 Rotation, Color Color);

@@ -1,9 +1,0 @@
-namespace Pellory.Content;
-
-/// <summary>The kinds of static level geometry: floors and walls stop bullets; backdrops are far scenery that nothing touches.</summary>
-public enum LevelGeometryKind
-{
-    Floor,
-    Wall,
-    Backdrop,
-}
