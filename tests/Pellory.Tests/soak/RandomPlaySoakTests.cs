@@ -94,6 +94,8 @@ public class RandomPlaySoakTests
     private static Census EnterLevel(RealGame game, RandomPlayer player, int level, Action step)
     {
         player.LetGo();
+        // Random taps may have left the pause menu open, whose clock stands still; a player resumes first.
+        game.LevelManager.ResumeLevel();
         for (var i = 0; i < SettleFrames; i++)
             step();
         var manager = game.LevelManager;
