@@ -34,6 +34,9 @@ public class PlayerBehaviour : Behaviour
 
     internal PlayerDrawer Drawer => _drawer;
 
+    /// <summary>How this shooter's last bullet ended, once it has; null before its first shot of the level.</summary>
+    public ShotStop? LastStop { get; private set; }
+
     internal IReadOnlyList<Vector3>? Path => _path;
 
     public void Init(HapticManager hapticManager)
@@ -192,6 +195,7 @@ public class PlayerBehaviour : Behaviour
         _isShotComplete = true;
         if (_bullet is null)
             return;
+        LastStop = _bullet.Stop;
         _bullet.OnPathComplete -= OnBulletPathComplete;
         _bullet.GameObject.SetActive(false);
         _bullet = null;
