@@ -187,6 +187,8 @@ public static class ShellPanelsBuilder
         var play = UiFactory.Image(UiFactory.Placed(rect, "Play", s_centre, new Vector2(3f, 0f), new Vector2(30f, 30f)), Color.White);
         play.Sprite = TemplateKit.PlaySprite();
         rect.GameObject.AddComponent<Button>().OnClick.AddListener(() => panel.Watch(level));
+        // Shown by the tile once a kept attempt is found.
+        rect.GameObject.SetActive(false);
         return rect.GameObject;
     }
 
