@@ -8,6 +8,7 @@ using Engine.UI;
 using Pellory.Composition.Loading;
 using Pellory.Composition.Scenes;
 using Pellory.Composition.Templates;
+using Tessaro.Core;
 
 namespace Pellory.Tests.Composition.Scenes;
 
