@@ -94,7 +94,8 @@ public static class ScriptedGame
                     {
                         hub.LevelManager.GoToNextLevelImmediate();
                         hub.LevelManager.RestartLevel();
-                    }));
+                    }
+                    ));
                     break;
                 default: throw new ArgumentException($"unknown argument '{args[i - 1]}'");
             }

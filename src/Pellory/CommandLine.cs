@@ -26,9 +26,10 @@ internal sealed record CommandLine
     public string? LevelsDirectory { get; init; }
     public bool CheckLevels { get; init; }
     public bool SolveWorker { get; init; }
+    public int? Edit { get; init; }
 
     public const string Usage =
-        "usage: Pellory [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--reset-progress] [--autoplay] [--play-solutions] [--check-levels] [--solve N|all [--seconds S] [--jobs K] [--seed N] [--write]] [--levels-dir DIR] [--example cube|generation] [--dev] [--startup-time] [--help]";
+        "usage: Pellory [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--reset-progress] [--autoplay] [--play-solutions] [--check-levels] [--solve N|all [--seconds S] [--jobs K] [--seed N] [--write]] [--levels-dir DIR] [--edit N] [--example cube|generation] [--dev] [--startup-time] [--help]";
 
     /// <summary>The usage and what each flag does, for <c>--help</c>.</summary>
     public const string HelpText = Usage + """
@@ -49,8 +50,9 @@ internal sealed record CommandLine
             --seed N            the search's seed (default 1)
             --write             store a better volley found in the level file
           --levels-dir DIR      read levels from DIR instead of the shipped copy
+          --edit N              open level N in the level editor (past the end of the list: a new level)
           --example NAME        run an example in place of the levels: cube or generation
-          --dev                 show the level progress bar's previous/next level buttons
+          --dev                 show the level progress bar's previous/next level buttons and its Edit button
           --startup-time        print how long after process start the first frames ended
           --help, -h            print this and exit
 
@@ -101,6 +103,11 @@ internal sealed record CommandLine
                     if (Value() is not { Length: > 0 } levels)
                         return (null, "--levels-dir needs a folder");
                     options = options with { LevelsDirectory = levels };
+                    break;
+                case "--edit":
+                    if (PositiveInt(Value()) is not { } edit)
+                        return (null, "--edit needs a positive whole number (a level past the end of the list starts a new one)");
+                    options = options with { Edit = edit };
                     break;
                 case "--frames":
                     if (PositiveInt(Value()) is not { } frames)

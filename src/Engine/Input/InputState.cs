@@ -17,6 +17,7 @@ public sealed class InputState
     private readonly HashSet<Key> _pressed = [];
     private readonly HashSet<Key> _released = [];
     private readonly List<(Key Key, bool Down)> _queuedKeys = [];
+    private readonly System.Text.StringBuilder _queuedText = new();
     private float _queuedScroll;
     private Vector2? _queuedHover;
 
@@ -30,11 +31,16 @@ public sealed class InputState
 
     public float ScrollDelta { get; private set; }
 
+    /// <summary>The characters typed this frame, in order, as the keyboard layout gives them; empty when none were.</summary>
+    public string TypedText { get; private set; } = "";
+
     public void QueuePointer(PointerEvent e) => _queued.Add(e);
 
     public void QueueKey(Key key, bool down) => _queuedKeys.Add((key, down));
 
     public void QueueScroll(float delta) => _queuedScroll += delta;
+
+    public void QueueText(string text) => _queuedText.Append(text);
 
     /// <summary>
     /// Reports where a mouse hovers without a button held (pixels, y up). It moves <see cref="PointerPosition"/>
@@ -57,6 +63,8 @@ public sealed class InputState
         // Backends queue the wheel before the frame begins, like pointer events.
         ScrollDelta = _queuedScroll;
         _queuedScroll = 0f;
+        TypedText = _queuedText.Length == 0 ? "" : _queuedText.ToString();
+        _queuedText.Clear();
 
         for (var i = _touches.Count - 1; i >= 0; i--)
         {
