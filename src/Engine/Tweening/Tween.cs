@@ -147,8 +147,15 @@ public abstract class Tween
     {
         if (_killed)
             return true;
-        if (!IsPlaying || Owner is not null)
-            return Owner is not null;
+        if (Owner is not null)
+            return true;
+        // A paused tween would otherwise outlive its target in the list for good.
+        if (!IsPlaying)
+        {
+            if (TargetGone())
+                MarkKilled();
+            return _killed;
+        }
         GoTo(_position + (RealTime ? realDelta : scaledDelta));
         return _killed;
     }
