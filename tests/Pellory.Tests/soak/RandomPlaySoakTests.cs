@@ -110,8 +110,9 @@ public class RandomPlaySoakTests
         return Census.Take();
     }
 
+    // A level's scene is named by its file, which need not match its place in the list.
     private static bool IsShown(int level) =>
-        GameLauncher.IsInteractive && SceneManager.LoadedScenes.Select(s => s.Name).SequenceEqual([GameScenes.GameSceneName, $"Level{level}"]);
+        GameLauncher.IsInteractive && SceneManager.LoadedScenes.Select(s => s.Name).SequenceEqual([GameScenes.GameSceneName, SceneObjects.FindFirstObjectByType<LevelSystem>()!.levels![level - 1].SceneName]);
 
     // A load the player's last tap started finishes first, as the preloader makes a player wait.
     private static void WaitUntilInteractive(int level, Action step)
