@@ -26,10 +26,12 @@ internal sealed record CommandLine
     public string? LevelsDirectory { get; init; }
     public bool CheckLevels { get; init; }
     public bool SolveWorker { get; init; }
+    public string? Replay { get; init; }
+    public string? Record { get; init; }
     public int? Edit { get; init; }
 
     public const string Usage =
-        "usage: Pellory [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--reset-progress] [--autoplay] [--play-solutions] [--check-levels] [--solve N|all [--seconds S] [--jobs K] [--seed N] [--write]] [--levels-dir DIR] [--edit N] [--example cube|generation] [--dev] [--startup-time] [--help]";
+        "usage: Pellory [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--reset-progress] [--autoplay] [--play-solutions [--record DIR]] [--replay FILE] [--check-levels] [--solve N|all [--seconds S] [--jobs K] [--seed N] [--write]] [--levels-dir DIR] [--edit N] [--example cube|generation] [--dev] [--startup-time] [--help]";
 
     /// <summary>The usage and what each flag does, for <c>--help</c>.</summary>
     public const string HelpText = Usage + """
@@ -43,6 +45,8 @@ internal sealed record CommandLine
           --reset-progress      forget the stored progress before starting
           --autoplay            play the level's stored solution by itself, print the result, then wait on the result card
           --play-solutions      play every level's stored solution headless; exit code 1 if any is not won
+            --record DIR        write a replay of each solution's run into DIR
+          --replay FILE         play a replay in the window (with --headless: print how it ended); exit code 1 if it does not repeat the recording, 65 if the file is refused
           --check-levels        the level check: stored solutions win with 3 stars, obvious volleys do not
           --solve N|all         search level N (or every level) for the shortest winning volley, headless
             --seconds S         search time per level (default 10)
@@ -104,6 +108,16 @@ internal sealed record CommandLine
                         return (null, "--levels-dir needs a folder");
                     options = options with { LevelsDirectory = levels };
                     break;
+                case "--replay":
+                    if (Value() is not { Length: > 0 } replay)
+                        return (null, "--replay needs a replay file");
+                    options = options with { Replay = replay };
+                    break;
+                case "--record":
+                    if (Value() is not { Length: > 0 } record)
+                        return (null, "--record needs a folder");
+                    options = options with { Record = record };
+                    break;
                 case "--edit":
                     if (PositiveInt(Value()) is not { } edit)
                         return (null, "--edit needs a positive whole number (a level past the end of the list starts a new one)");
@@ -143,6 +157,8 @@ internal sealed record CommandLine
             return (null, "--screenshot needs a window; it cannot be used with --headless");
         if (options.Screenshot is not null && options.Frames is null)
             return (null, "--screenshot needs --frames N, the frame to save");
+        if (options.Record is not null && !options.PlaySolutions)
+            return (null, "--record writes the replays of --play-solutions; it needs --play-solutions");
         if (options.Autoplay && options.Example is not null)
             return (null, "--autoplay plays a level's solution; it cannot be used with --example");
         return (options, null);

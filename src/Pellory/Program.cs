@@ -10,6 +10,7 @@ using Pellory.Composition.Scenes.Examples;
 using Pellory.Composition.Solutions;
 using Pellory.Composition.Startup;
 using Pellory.Editor;
+using Pellory.Replays;
 using Pellory.Solver;
 using Tessaro.Core;
 
@@ -44,7 +45,10 @@ internal static class Program
         if (options.CheckLevels)
             return SolveCommand.Check(options.LevelsDirectory, options.Jobs ?? SolveCommand.DefaultJobs, Console.Out);
         if (options.PlaySolutions)
-            return SolutionRunner.PlayAll(Console.Out, options.LevelsDirectory);
+            return SolutionRunner.PlayAll(Console.Out, options.LevelsDirectory,
+                options.Record is { } record ? ReplayFolder.RecordInto(Path.GetFullPath(record), options.LevelsDirectory) : null);
+        if (options.Replay is { } replay)
+            return ReplayCommand.Run(replay, options.Headless, options.LevelsDirectory, Console.Out, Console.Error, options.Frames, options.Screenshot);
         return Play(options);
     }
 
@@ -72,11 +76,18 @@ internal static class Program
             // Set after the host exists, since a new host resets the game's statics.
             LevelProgressPanel.IsDevelopmentBuild = options.Development;
             if (options.Example is { } example)
+            {
                 ExampleScenes.Start(example);
+            }
             else if (options.Edit is { } number)
+            {
                 EditorLauncher.Start(new LevelEditor(folder, number));
+            }
             else
+            {
+                _ = new ReplayKeeper(host, dataDirectory, levelsDirectory);
                 GameLauncher.Start(options.Level, options.ResetProgress, levelsDirectory);
+            }
             if (options.Autoplay)
             {
                 var level = KeyValueStore.GetInt(LevelTracker.LEVEL_STORE_KEY, LevelTracker.DEFAULT_LEVEL);

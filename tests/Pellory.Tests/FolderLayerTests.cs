@@ -23,6 +23,8 @@ public class FolderLayerTests
         ["composition/scenes/examples"],
         ["composition/startup"],
         ["composition/solutions"],
+        // Recording attempts and playing them back, on the started game.
+        ["replays"],
         // Tools beside composition that play the game: the solver, and the level editor that runs it.
         ["solver"],
         ["editor"],

@@ -31,6 +31,9 @@ public sealed class InputState
 
     public float ScrollDelta { get; private set; }
 
+    /// <summary>Told of each queued change as <see cref="BeginFrame"/> takes it in; null when nothing records.</summary>
+    public IInputObserver? Observer { get; set; }
+
     /// <summary>The characters typed this frame, in order, as the keyboard layout gives them; empty when none were.</summary>
     public string TypedText { get; private set; } = "";
 
@@ -62,6 +65,8 @@ public sealed class InputState
         _released.Clear();
         // Backends queue the wheel before the frame begins, like pointer events.
         ScrollDelta = _queuedScroll;
+        if (_queuedScroll != 0f)
+            Observer?.Scroll(_queuedScroll);
         _queuedScroll = 0f;
         TypedText = _queuedText.Length == 0 ? "" : _queuedText.ToString();
         _queuedText.Clear();
@@ -86,14 +91,21 @@ public sealed class InputState
         _endNextFrame.Clear();
 
         if (_queuedHover is { } hover)
+        {
             PointerPosition = hover;
+            Observer?.Hover(hover);
+        }
         _queuedHover = null;
         foreach (var e in _queued)
+        {
+            Observer?.Pointer(e);
             Apply(e);
+        }
         _queued.Clear();
 
         foreach (var (key, down) in _queuedKeys)
         {
+            Observer?.Key(key, down);
             if (down && _held.Add(key))
                 _pressed.Add(key);
             else if (!down && _held.Remove(key))

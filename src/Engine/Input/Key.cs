@@ -11,6 +11,7 @@ public enum Key
     Tab,
     Backquote,
     F1,
+    F9,
     F11,
     F12,
     Left,

@@ -284,7 +284,7 @@ public sealed class KeyValueFile
         catch (Exception ex) when (ex is JsonException or InvalidOperationException or ArgumentException)
         {
             _values.Clear();
-            SetAside(path, ex.Message);
+            SetAside(path, $"it is not a store's JSON ({ex.Message})");
             return;
         }
 

@@ -121,6 +121,7 @@ public sealed class KeyValueFileTests : QuietLogTest
         string warning = Log.Entries.Single(e => e.Level == LogLevel.Warning).Message;
         Assert.Contains(_path, warning);
         Assert.Contains(aside, warning);
+        Assert.DoesNotContain("..", warning.Replace(aside, "").Replace(_path, ""));
         Assert.False(store.HasKey("Level"));
         Assert.Equal(0, store.GetInt("Level"));
 
