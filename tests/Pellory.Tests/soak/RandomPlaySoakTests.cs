@@ -97,6 +97,13 @@ public class RandomPlaySoakTests
         for (var i = 0; i < SettleFrames; i++)
             step();
         var manager = game.LevelManager;
+        // A pause the careless player left open is closed first, as a player would before moving on;
+        // a paused level's clock stands still, and so would the loading screen's.
+        if (manager.LevelState == LevelManager.LevelStateType.Paused)
+        {
+            game.Host.Keyboard.Tap(Key.Escape);
+            step();
+        }
         // After a loss the game first replays the lost level, as its continue button would.
         for (var attempt = 0; attempt == 0 || (attempt < 2 && !IsShown(level)); attempt++)
         {
