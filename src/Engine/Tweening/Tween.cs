@@ -149,9 +149,9 @@ public abstract class Tween
             return true;
         if (Owner is not null)
             return true;
-        // A paused tween would otherwise outlive its target in the list for good.
         if (!IsPlaying)
         {
+            // A kept or paused tween never reaches GoTo, which would notice its destroyed target.
             if (TargetGone())
                 MarkKilled();
             return _killed;

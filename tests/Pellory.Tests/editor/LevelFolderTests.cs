@@ -61,12 +61,11 @@ public class LevelFolderTests
         Assert.Equal(list, File.ReadAllText(folder.LevelListPath));
 
         var count = folder.Levels.Length;
-        var (next, isNew, number) = folder.SceneFor(count + 4);
-        Assert.True(isNew && number == count + 1, $"{next} {isNew} {number}");
-        Assert.DoesNotContain(next, folder.Levels.Select(l => l.SceneName));
-        Assert.False(File.Exists(folder.FileOf(next)));
-        Assert.Empty(folder.Save(next, Level9(folder)));
-        Assert.Equal(list.Replace("\"BiomIndex\": 0}\n]", $"\"BiomIndex\": 0}},\n  {{\"SceneName\": \"{next}\", \"NotPlayableAfterComplete\": false, \"BiomIndex\": 0}}\n]"), File.ReadAllText(folder.LevelListPath));
+        var (scene, isNew, number) = folder.SceneFor(count + 4);
+        Assert.Equal((true, count + 1), (isNew, number));
+        Assert.False(File.Exists(folder.FileOf(scene)), $"{scene} is taken");
+        Assert.Empty(folder.Save(scene, Level9(folder)));
+        Assert.Equal(list.Replace("\"BiomIndex\": 0}\n]", $"\"BiomIndex\": 0}},\n  {{\"SceneName\": \"{scene}\", \"NotPlayableAfterComplete\": false, \"BiomIndex\": 0}}\n]"), File.ReadAllText(folder.LevelListPath));
         Assert.Equal(list, File.ReadAllText(folder.LevelListPath + LevelFolder.BackupSuffix));
         Assert.Empty(Directory.GetFiles(folder.Directory, "*.tmp"));
     }

@@ -94,16 +94,14 @@ public class RandomPlaySoakTests
     private static Census EnterLevel(RealGame game, RandomPlayer player, int level, Action step)
     {
         player.LetGo();
+        // Random taps may have left the pause menu open, whose clock stands still; a player resumes first.
+        game.LevelManager.ResumeLevel();
+        // They may also have left an overlay such as the settings open over the level; a player backs out of it.
+        while (OverlayPanel.CloseTopmost())
+            step();
         for (var i = 0; i < SettleFrames; i++)
             step();
         var manager = game.LevelManager;
-        // A pause the careless player left open is closed first, as a player would before moving on;
-        // a paused level's clock stands still, and so would the loading screen's.
-        if (manager.LevelState == LevelManager.LevelStateType.Paused)
-        {
-            game.Host.Keyboard.Tap(Key.Escape);
-            step();
-        }
         // After a loss the game first replays the lost level, as its continue button would.
         for (var attempt = 0; attempt == 0 || (attempt < 2 && !IsShown(level)); attempt++)
         {
@@ -117,9 +115,9 @@ public class RandomPlaySoakTests
         return Census.Take();
     }
 
-    // A level's scene is named by its file, which need not match its place in the list.
+    // A level's scene is named by the list, which need not number its files in list order.
     private static bool IsShown(int level) =>
-        GameLauncher.IsInteractive && SceneManager.LoadedScenes.Select(s => s.Name).SequenceEqual([GameScenes.GameSceneName, SceneObjects.FindFirstObjectByType<LevelSystem>()!.levels![level - 1].SceneName]);
+        GameLauncher.IsInteractive && SceneManager.LoadedScenes.Select(s => s.Name).SequenceEqual([GameScenes.GameSceneName, LevelListLoader.Load(ContentPaths.LevelList)[level - 1].SceneName]);
 
     // A load the player's last tap started finishes first, as the preloader makes a player wait.
     private static void WaitUntilInteractive(int level, Action step)

@@ -7,7 +7,7 @@ namespace Pellory.Tests.Composition.Loading;
 public class LevelListLoaderTests
 {
     [Fact]
-    public void ShippedList_OpensWithTheFirstSixteenLevels_AndHoldsOnlyDistinctPlayableLevels()
+    public void ShippedList_OpensWithTheSixteenFirstLevels_AndNamesEachLevelOncePlayable()
     {
         using var host = EngineHost.CreateHeadless();
 
