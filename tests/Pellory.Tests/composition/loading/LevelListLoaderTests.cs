@@ -7,13 +7,15 @@ namespace Pellory.Tests.Composition.Loading;
 public class LevelListLoaderTests
 {
     [Fact]
-    public void ShippedList_HoldsSixteenPlayableLevels()
+    public void ShippedList_NamesEveryLevelFileOnce_AndAllArePlayable()
     {
         using var host = EngineHost.CreateHeadless();
 
         var levels = LevelListLoader.Load(ContentPaths.LevelList);
 
-        Assert.Equal(Enumerable.Range(1, 16).Select(i => $"Level{i}"), levels.Select(l => l.SceneName));
+        var files = Directory.GetFiles(ContentPaths.LevelsDirectory, "Level*.json").Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal);
+        Assert.Equal(files, levels.Select(l => l.SceneName).Order(StringComparer.Ordinal));
+        Assert.Equal(Enumerable.Range(1, 16).Select(i => $"Level{i}"), levels.Take(16).Select(l => l.SceneName));
         Assert.DoesNotContain(levels, l => l.NotPlayableAfterComplete);
         Assert.Equal(0, Log.Count(LogLevel.Warning) + Log.Count(LogLevel.Error));
     }

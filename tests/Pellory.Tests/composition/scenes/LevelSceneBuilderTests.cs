@@ -235,7 +235,7 @@ public class LevelSceneBuilderTests
         using var host = EngineHost.CreateHeadless();
         var levels = LevelListLoader.Load(ContentPaths.LevelList);
 
-        Assert.Equal(16, levels.Length);
+        Assert.NotEmpty(levels);
         foreach (var level in levels)
             Assert.True(LevelFileLoader.Load(ContentPaths.LevelFile(ContentPaths.LevelsDirectory, level.SceneName)) is not null, $"{level.SceneName} does not validate");
         Assert.Equal(0, Log.Count(LogLevel.Error));
