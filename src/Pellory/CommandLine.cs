@@ -28,9 +28,12 @@ internal sealed record CommandLine
     public string? Table { get; init; }
     public string? RenumberOrder { get; init; }
     public bool SolveWorker { get; init; }
+    public string? Replay { get; init; }
+    public string? Record { get; init; }
+    public int? Edit { get; init; }
 
     public const string Usage =
-        "usage: Pellory [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--reset-progress] [--autoplay] [--play-solutions] [--check-levels [--table FILE]] [--solve N|all [--seconds S] [--jobs K] [--seed N] [--write]] [--renumber-levels ORDER] [--levels-dir DIR] [--example cube|generation] [--dev] [--startup-time] [--help]";
+        "usage: Pellory [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--reset-progress] [--autoplay] [--play-solutions [--record DIR]] [--replay FILE] [--check-levels [--table FILE]] [--solve N|all [--seconds S] [--jobs K] [--seed N] [--write]] [--renumber-levels ORDER] [--levels-dir DIR] [--edit N] [--example cube|generation] [--dev] [--startup-time] [--help]";
 
     /// <summary>The usage and what each flag does, for <c>--help</c>.</summary>
     public const string HelpText = Usage + """
@@ -44,6 +47,8 @@ internal sealed record CommandLine
           --reset-progress      forget the stored progress before starting
           --autoplay            play the level's stored solution by itself, print the result, then wait on the result card
           --play-solutions      play every level's stored solution headless; exit code 1 if any is not won
+            --record DIR        write a replay of each solution's run into DIR
+          --replay FILE         play a replay in the window (with --headless: print how it ended); exit code 1 if it does not repeat the recording, 65 if the file is refused
           --check-levels        the level check: stored solutions win with 3 stars, obvious volleys do not
             --table FILE        also write the check's findings as a Markdown table of every level
           --solve N|all         search level N (or every level) for the shortest winning volley, headless
@@ -54,8 +59,9 @@ internal sealed record CommandLine
           --renumber-levels ORDER  put the levels in ORDER's order (a list like levels.json), rename the
                                 files to Level1..LevelN and move each budget with its level
           --levels-dir DIR      read levels from DIR instead of the shipped copy
+          --edit N              open level N in the level editor (past the end of the list: a new level)
           --example NAME        run an example in place of the levels: cube or generation
-          --dev                 show the level progress bar's previous/next level buttons
+          --dev                 show the level progress bar's previous/next level buttons and its Edit button
           --startup-time        print how long after process start the first frames ended
           --help, -h            print this and exit
 
@@ -117,6 +123,21 @@ internal sealed record CommandLine
                         return (null, "--levels-dir needs a folder");
                     options = options with { LevelsDirectory = levels };
                     break;
+                case "--replay":
+                    if (Value() is not { Length: > 0 } replay)
+                        return (null, "--replay needs a replay file");
+                    options = options with { Replay = replay };
+                    break;
+                case "--record":
+                    if (Value() is not { Length: > 0 } record)
+                        return (null, "--record needs a folder");
+                    options = options with { Record = record };
+                    break;
+                case "--edit":
+                    if (PositiveInt(Value()) is not { } edit)
+                        return (null, "--edit needs a positive whole number (a level past the end of the list starts a new one)");
+                    options = options with { Edit = edit };
+                    break;
                 case "--frames":
                     if (PositiveInt(Value()) is not { } frames)
                         return (null, "--frames needs a positive whole number");
@@ -153,6 +174,8 @@ internal sealed record CommandLine
             return (null, "--screenshot needs --frames N, the frame to save");
         if (options.Table is not null && !options.CheckLevels)
             return (null, "--table writes the level check's findings; it needs --check-levels");
+        if (options.Record is not null && !options.PlaySolutions)
+            return (null, "--record writes the replays of --play-solutions; it needs --play-solutions");
         if (options.Autoplay && options.Example is not null)
             return (null, "--autoplay plays a level's solution; it cannot be used with --example");
         return (options, null);

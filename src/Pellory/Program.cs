@@ -5,10 +5,13 @@ using Engine.Backends.Raylib;
 using Engine.Core;
 using Engine.Storage;
 using Pellory.Composition.Loading;
+using Pellory.Composition.Scenes;
 using Pellory.Composition.Scenes.Examples;
 using Pellory.Composition.Solutions;
 using Pellory.Composition.Startup;
 using Pellory.Composition.Templates;
+using Pellory.Editor;
+using Pellory.Replays;
 using Pellory.Solver;
 using Tessaro.Core;
 
@@ -49,11 +52,30 @@ internal static class Program
         if (options.CheckLevels)
             return SolveCommand.Check(options.LevelsDirectory, options.Jobs ?? SolveCommand.DefaultJobs, Console.Out, options.Table);
         if (options.PlaySolutions)
-            return SolutionRunner.PlayAll(Console.Out, options.LevelsDirectory);
+            return SolutionRunner.PlayAll(Console.Out, options.LevelsDirectory,
+                options.Record is { } record ? ReplayFolder.RecordInto(Path.GetFullPath(record), options.LevelsDirectory) : null);
+        if (options.Replay is { } replay)
+            return ReplayCommand.Run(replay, options.Headless, options.LevelsDirectory, Console.Out, Console.Error, options.Frames, options.Screenshot);
+        return Play(options);
+    }
 
+    // The game, an example or the editor; the development build's Edit button ends the game and opens the editor here.
+    private static int Play(CommandLine options)
+    {
         var dataDirectory = Path.GetFullPath(options.DataDirectory ?? DataDirectory.DefaultDataDirectory());
         if (options.Example is not null)
             dataDirectory = ExampleScenes.DataDirectory(dataDirectory);
+        var levelsDirectory = options.LevelsDirectory is { } levels ? Path.GetFullPath(levels) : null;
+        var folder = new LevelFolder(levelsDirectory ?? EditedLevels());
+        if (options.Edit is { } edit)
+        {
+            dataDirectory = EditorLauncher.DataDirectory(dataDirectory);
+            if (folder.SceneFor(edit).SceneName is var scene && !LevelFolder.IsValidSceneName(scene))
+            {
+                Console.Error.WriteLine($"Pellory: level {edit} is listed as '{scene}', which the editor cannot write (letters, digits, '_' and '-' only)");
+                return 64;
+            }
+        }
         void Start(EngineHost host)
         {
             if (options.StartupTime)
@@ -61,9 +83,18 @@ internal static class Program
             // Set after the host exists, since a new host resets the game's statics.
             LevelProgressPanel.IsDevelopmentBuild = options.Development;
             if (options.Example is { } example)
+            {
                 ExampleScenes.Start(example);
+            }
+            else if (options.Edit is { } number)
+            {
+                EditorLauncher.Start(new LevelEditor(folder, number));
+            }
             else
-                GameLauncher.Start(options.Level, options.ResetProgress);
+            {
+                _ = new ReplayKeeper(host, dataDirectory, levelsDirectory);
+                GameLauncher.Start(options.Level, options.ResetProgress, levelsDirectory);
+            }
             if (options.Autoplay)
             {
                 var level = KeyValueStore.GetInt(LevelTracker.LEVEL_STORE_KEY, LevelTracker.DEFAULT_LEVEL);
@@ -71,9 +102,10 @@ internal static class Program
             }
         }
 
+        int exit;
         if (!options.Headless)
         {
-            return WindowHost.Run(new WindowOptions
+            exit = WindowHost.Run(new WindowOptions
             {
                 Title = "Pellory",
                 Width = 540,
@@ -87,14 +119,22 @@ internal static class Program
                 Start(host);
             });
         }
-
-        using var host = EngineHost.CreateHeadless(dataDirectory);
-        using var signals = QuitSignals.Watch(host);
-        Start(host);
-        for (var frames = options.Frames ?? 60; frames > 0 && !host.QuitRequested; frames--)
-            host.Step(SolutionRunner.FrameSeconds);
-        return 0;
+        else
+        {
+            using var host = EngineHost.CreateHeadless(dataDirectory);
+            using var signals = QuitSignals.Watch(host);
+            Start(host);
+            for (var frames = options.Frames ?? 60; frames > 0 && !host.QuitRequested; frames--)
+                host.Step(SolutionRunner.FrameSeconds);
+            exit = 0;
+        }
+        // Read before the next host resets the game's statics.
+        return options.Edit is null && EditRequest.Level is { } requested ? Play(options with { Edit = requested }) : exit;
     }
+
+    // As the solver's --write: the source tree's levels when run from it, since the copy beside the binaries is rebuilt from them.
+    private static string EditedLevels() =>
+        File.Exists(Path.Combine("content", "levels", "levels.json")) ? Path.GetFullPath(Path.Combine("content", "levels")) : ContentPaths.LevelsDirectory;
 
     // The app host's real clock: the start-up budget counts from the moment the OS started the process.
     private static TimeSpan SinceProcessStart() => DateTime.Now - Process.GetCurrentProcess().StartTime;

@@ -23,8 +23,11 @@ public class FolderLayerTests
         ["composition/scenes/examples"],
         ["composition/startup"],
         ["composition/solutions"],
-        // Tools beside composition that play the game: the solver.
+        // Recording attempts and playing them back, on the started game.
+        ["replays"],
+        // Tools beside composition that play the game: the solver, and the level editor that runs it.
         ["solver"],
+        ["editor"],
         // The program: command line, window, main loop.
         [""],
     ];

@@ -188,6 +188,7 @@ public sealed class EngineHost : IDisposable
         if (_shutDown)
             return;
         _shutDown = true;
+        foreach (var s in _systems) s.Quitting();
         RunQuitSteps();
         Scenes.UnloadAll();
         foreach (var s in _systems) s.Shutdown();

@@ -27,6 +27,9 @@ public interface IEngineSystem
     /// <summary>At the end of the frame, after deferred destroys.</summary>
     void EndOfFrame() { }
 
+    /// <summary>When the host begins to shut down, before the quit steps: the scenes still hold the last frame's state.</summary>
+    void Quitting() { }
+
     /// <summary>When the host shuts down, after the quit steps of behaviours.</summary>
     void Shutdown() { }
 }

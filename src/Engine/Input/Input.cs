@@ -34,6 +34,9 @@ public static class Input
 
     public static float ScrollDelta => State.ScrollDelta;
 
+    /// <summary>The characters typed this frame, for text entry: letters come as the layout and Shift make them, unlike the key states.</summary>
+    public static string TypedText => State.TypedText;
+
     public static bool GetKey(Key key) => State.IsHeld(key);
 
     public static bool GetKeyDown(Key key) => State.WasPressed(key);

@@ -17,6 +17,7 @@ public sealed class InputState
     private readonly HashSet<Key> _pressed = [];
     private readonly HashSet<Key> _released = [];
     private readonly List<(Key Key, bool Down)> _queuedKeys = [];
+    private readonly System.Text.StringBuilder _queuedText = new();
     private float _queuedScroll;
     private Vector2? _queuedHover;
 
@@ -30,11 +31,19 @@ public sealed class InputState
 
     public float ScrollDelta { get; private set; }
 
+    /// <summary>Told of each queued change as <see cref="BeginFrame"/> takes it in; null when nothing records.</summary>
+    public IInputObserver? Observer { get; set; }
+
+    /// <summary>The characters typed this frame, in order, as the keyboard layout gives them; empty when none were.</summary>
+    public string TypedText { get; private set; } = "";
+
     public void QueuePointer(PointerEvent e) => _queued.Add(e);
 
     public void QueueKey(Key key, bool down) => _queuedKeys.Add((key, down));
 
     public void QueueScroll(float delta) => _queuedScroll += delta;
+
+    public void QueueText(string text) => _queuedText.Append(text);
 
     /// <summary>
     /// Reports where a mouse hovers without a button held (pixels, y up). It moves <see cref="PointerPosition"/>
@@ -56,7 +65,11 @@ public sealed class InputState
         _released.Clear();
         // Backends queue the wheel before the frame begins, like pointer events.
         ScrollDelta = _queuedScroll;
+        if (_queuedScroll != 0f)
+            Observer?.Scroll(_queuedScroll);
         _queuedScroll = 0f;
+        TypedText = _queuedText.Length == 0 ? "" : _queuedText.ToString();
+        _queuedText.Clear();
 
         for (var i = _touches.Count - 1; i >= 0; i--)
         {
@@ -78,14 +91,21 @@ public sealed class InputState
         _endNextFrame.Clear();
 
         if (_queuedHover is { } hover)
+        {
             PointerPosition = hover;
+            Observer?.Hover(hover);
+        }
         _queuedHover = null;
         foreach (var e in _queued)
+        {
+            Observer?.Pointer(e);
             Apply(e);
+        }
         _queued.Clear();
 
         foreach (var (key, down) in _queuedKeys)
         {
+            Observer?.Key(key, down);
             if (down && _held.Add(key))
                 _pressed.Add(key);
             else if (!down && _held.Remove(key))

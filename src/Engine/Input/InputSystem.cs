@@ -7,12 +7,23 @@ public sealed class InputSystem : IEngineSystem
 {
     public InputState State { get; } = new();
 
+    /// <summary>
+    /// False while something else (a replay) supplies all the input: the platform's input is then read
+    /// into a state nothing looks at, so the platform's own keys (full screen, screenshot) still work.
+    /// </summary>
+    public bool PollsBackend { get; set; } = true;
+
+    private readonly InputState _ignored = new();
+
     internal static InputState CurrentState =>
         EngineHost.Require.GetSystem<InputSystem>()?.State ?? throw new InvalidOperationException("The running host has no input system.");
 
     void IEngineSystem.BeginFrame()
     {
-        (EngineHost.Require.Backend as IInputSource)?.PollInput(State);
+        var target = PollsBackend ? State : _ignored;
+        (EngineHost.Require.Backend as IInputSource)?.PollInput(target);
+        if (!PollsBackend)
+            _ignored.BeginFrame();
         State.BeginFrame();
     }
 }

@@ -11,6 +11,7 @@ public enum Key
     Tab,
     Backquote,
     F1,
+    F9,
     F11,
     F12,
     Left,
@@ -21,4 +22,11 @@ public enum Key
     Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
     PageUp,
     PageDown,
+    Delete,
+
+    /// <summary>Either shift key.</summary>
+    Shift,
+
+    /// <summary>Either control key.</summary>
+    Control,
 }

@@ -17,8 +17,10 @@ namespace Engine.Storage;
 /// Changes live in memory until <see cref="Save"/> or the host's end-of-frame flush, so every
 /// change is on disk by the end of the frame that made it. Writes go to a temp file that is then
 /// renamed over the real one, so a crash or kill at any moment leaves either the old or the new
-/// file, never a torn one. Neither loading nor saving throws: a damaged file is moved aside and
-/// logged, and a failed write is logged and retried on the next flush with the values kept.
+/// file, never a torn one. Neither loading nor saving throws: a file that cannot be read at all is
+/// moved aside; one whose keys partly fail to read keeps the keys that read well and is copied aside
+/// as it was; both are logged. A failed write is logged and retried on the next flush with the
+/// values kept.
 /// </para>
 /// </remarks>
 public sealed class KeyValueFile
@@ -39,7 +41,9 @@ public sealed class KeyValueFile
     /// Opens the store kept at <paramref name="path"/>, reading it at once if it exists. A missing
     /// file (or folder) gives an empty store; both are created on the first save. A file that
     /// cannot be read or parsed is renamed to <c>name.corrupt-&lt;UTC time&gt;</c>, a warning is
-    /// logged, and the store starts empty.
+    /// logged, and the store starts empty. A file with keys that do not read (wrong shape, wrong type,
+    /// out of range for the type) is copied to that name instead; the store keeps every other key,
+    /// the warning names the dropped ones, and the next save writes the kept values over the file.
     /// </summary>
     /// <exception cref="ArgumentNullException"><paramref name="path"/> is null.</exception>
     public KeyValueFile(string path)
@@ -77,6 +81,41 @@ public sealed class KeyValueFile
     /// <exception cref="ArgumentNullException"><paramref name="key"/> is null.</exception>
     public int GetInt(string key, int defaultValue = 0) =>
         TryGet(key, ValueKind.Int, out StoredValue value) ? value.Int : defaultValue;
+
+    /// <summary>
+    /// Returns the int stored under the key if it lies within [<paramref name="min"/>,
+    /// <paramref name="max"/>], otherwise <paramref name="defaultValue"/>. For values that are only
+    /// ever written within a range: one outside it, or a value of another type, comes from an edited
+    /// or damaged file, so it is logged as a warning naming the key and left unused.
+    /// </summary>
+    /// <exception cref="ArgumentNullException"><paramref name="key"/> is null.</exception>
+    /// <exception cref="ArgumentException"><paramref name="min"/> is greater than <paramref name="max"/>.</exception>
+    public int GetInt(string key, int defaultValue, int min, int max)
+    {
+        if (min > max)
+        {
+            throw new ArgumentException($"The range {min}..{max} is empty.", nameof(min));
+        }
+
+        ArgumentNullException.ThrowIfNull(key);
+        StoredValue value;
+        lock (_gate)
+        {
+            if (!_values.TryGetValue(key, out value))
+            {
+                return defaultValue;
+            }
+        }
+
+        if (value.Kind == ValueKind.Int && value.Int >= min && value.Int <= max)
+        {
+            return value.Int;
+        }
+
+        string found = value.Kind == ValueKind.Int ? value.Int.ToString(CultureInfo.InvariantCulture) : $"a {value.Kind.ToString().ToLowerInvariant()}";
+        Log.Warning($"Stored '{key}' holds {found}, not an int from {min} to {max}; {defaultValue} is used instead.");
+        return defaultValue;
+    }
 
     /// <summary>Stores an int under the key, replacing any value of any type.</summary>
     /// <exception cref="ArgumentNullException"><paramref name="key"/> is null.</exception>
@@ -237,18 +276,29 @@ public sealed class KeyValueFile
             return;
         }
 
+        List<string> dropped;
         try
         {
-            Parse(bytes, _values);
+            dropped = Parse(bytes, _values);
         }
         catch (Exception ex) when (ex is JsonException or InvalidOperationException or ArgumentException)
         {
             _values.Clear();
-            SetAside(path, ex.Message);
+            SetAside(path, $"it is not a store's JSON ({ex.Message})");
+            return;
+        }
+
+        if (dropped.Count > 0)
+        {
+            // The file on disk still holds the bad values until the kept ones are written over it.
+            _dirty = true;
+            CopyAside(path, dropped);
         }
     }
 
-    private static void Parse(byte[] utf8, Dictionary<string, StoredValue> into)
+    // Throws only when the file as a whole is unusable; a key that does not read is left out and
+    // its problem returned, so one bad value does not cost the player every other one.
+    private static List<string> Parse(byte[] utf8, Dictionary<string, StoredValue> into)
     {
         // Editors on some systems prepend a byte-order mark, which the parser does not accept.
         int start = utf8.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0;
@@ -258,18 +308,41 @@ public sealed class KeyValueFile
             throw new JsonException($"the top level is {document.RootElement.ValueKind}, not an object of keys");
         }
 
+        var dropped = new List<string>();
+        int position = 0;
         foreach (JsonProperty property in document.RootElement.EnumerateObject())
         {
-            into[property.Name] = ParseValue(property);
+            position++;
+            string name;
+            try
+            {
+                name = property.Name;
+            }
+            catch (InvalidOperationException)
+            {
+                dropped.Add($"key number {position}, whose name is not valid text");
+                continue;
+            }
+
+            try
+            {
+                into[name] = ParseValue(property.Value);
+            }
+            catch (Exception ex) when (ex is JsonException or InvalidOperationException)
+            {
+                into.Remove(name);
+                dropped.Add($"'{name}' ({ex.Message})");
+            }
         }
+
+        return dropped;
     }
 
-    private static StoredValue ParseValue(JsonProperty property)
+    private static StoredValue ParseValue(JsonElement wrapper)
     {
-        JsonElement wrapper = property.Value;
         if (wrapper.ValueKind != JsonValueKind.Object || wrapper.GetPropertyCount() != 1)
         {
-            throw new JsonException($"key '{property.Name}' is not an object with exactly one of \"int\", \"float\", \"string\"");
+            throw new JsonException("not an object with exactly one of \"int\", \"float\", \"string\"");
         }
 
         JsonProperty typed = wrapper.EnumerateObject().First();
@@ -285,9 +358,9 @@ public sealed class KeyValueFile
             case StringTag when value.ValueKind == JsonValueKind.String:
                 return new StoredValue(ValueKind.String, 0, 0f, value.GetString());
             case IntTag or FloatTag or StringTag:
-                throw new JsonException($"key '{property.Name}' holds {value.ValueKind} '{value.GetRawText()}', which is not a valid {typed.Name}");
+                throw new JsonException($"holds {value.ValueKind} '{value.GetRawText()}', which is not a valid {typed.Name}");
             default:
-                throw new JsonException($"key '{property.Name}' has unknown type \"{typed.Name}\"");
+                throw new JsonException($"has unknown type \"{typed.Name}\"");
         }
     }
 
@@ -373,13 +446,7 @@ public sealed class KeyValueFile
 
     private static void SetAside(string path, string problem)
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
-        string target = $"{path}.corrupt-{stamp}";
-        for (int n = 1; File.Exists(target); n++)
-        {
-            target = $"{path}.corrupt-{stamp}-{n}";
-        }
-
+        string target = AsideName(path);
         try
         {
             File.Move(path, target);
@@ -389,6 +456,33 @@ public sealed class KeyValueFile
         {
             Log.Warning($"Store '{path}' was unusable: {problem}. Could not move it aside ({ex.Message}); starting from defaults and the next save replaces it.");
         }
+    }
+
+    private void CopyAside(string path, List<string> dropped)
+    {
+        string problems = $"dropped {dropped.Count} value(s) that could not be read: {string.Join("; ", dropped)}; kept the other {_values.Count}";
+        string target = AsideName(path);
+        try
+        {
+            File.Copy(path, target);
+            Log.Warning($"Store '{path}': {problems}. Copied the file as it was to '{target}'.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Store '{path}': {problems}. Could not copy the file aside ({ex.Message}); the next save replaces it.");
+        }
+    }
+
+    private static string AsideName(string path)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
+        string target = $"{path}.corrupt-{stamp}";
+        for (int n = 1; File.Exists(target); n++)
+        {
+            target = $"{path}.corrupt-{stamp}-{n}";
+        }
+
+        return target;
     }
 
     private enum ValueKind

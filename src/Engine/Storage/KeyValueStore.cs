@@ -19,8 +19,11 @@ public static class KeyValueStore
 
     private static KeyValueFile Target => Current ?? s_memoryOnly;
 
-    /// <inheritdoc cref="KeyValueFile.GetInt"/>
+    /// <inheritdoc cref="KeyValueFile.GetInt(string, int)"/>
     public static int GetInt(string key, int defaultValue = 0) => Target.GetInt(key, defaultValue);
+
+    /// <inheritdoc cref="KeyValueFile.GetInt(string, int, int, int)"/>
+    public static int GetInt(string key, int defaultValue, int min, int max) => Target.GetInt(key, defaultValue, min, max);
 
     /// <inheritdoc cref="KeyValueFile.SetInt"/>
     public static void SetInt(string key, int value) => Target.SetInt(key, value);

@@ -45,6 +45,20 @@ public static class Time
         }
     }
 
+    /// <summary>
+    /// Scaled seconds carried toward the next physics step. Set between frames together with the same
+    /// frame deltas, it makes the physics steps fall in the same frames as in an earlier run.
+    /// </summary>
+    public static double FixedStepCarry
+    {
+        get => State.FixedAccumulator;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value, nameof(value));
+            State.FixedAccumulator = value;
+        }
+    }
+
     /// <summary>Seconds of one physics step.</summary>
     public static float FixedDelta => State.FixedDelta;
 

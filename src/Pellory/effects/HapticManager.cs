@@ -37,7 +37,7 @@ public class HapticManager : Behaviour
     protected override void Awake()
     {
         Haptics.Initialize();
-        Muted = KeyValueStore.GetInt(MutedKey, 0) != 0;
+        Muted = KeyValueStore.GetInt(MutedKey, 0, 0, 1) == 1;
     }
 
     protected override void OnDisable() => Haptics.Release();

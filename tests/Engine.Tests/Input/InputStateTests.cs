@@ -61,6 +61,19 @@ public class InputStateTests
     }
 
     [Fact]
+    public void TypedText_ReachesTheNextFrameInOrder_AndOnlyThatFrame()
+    {
+        using var host = EngineHost.CreateHeadless();
+        host.Keyboard.Type("Ab");
+        host.Keyboard.Type(" é");
+        host.Step(0.01f);
+        Assert.Equal("Ab é", Engine.Input.Input.TypedText);
+        Assert.False(Engine.Input.Input.GetKeyDown(Key.A));
+        host.Step(0.01f);
+        Assert.Equal("", Engine.Input.Input.TypedText);
+    }
+
+    [Fact]
     public void QueuedInput_Hover_MovesThePointerWithoutEventsAndLosesToEventsOfTheSameFrame()
     {
         var input = new InputState();

@@ -106,14 +106,7 @@ public sealed class KeyValueFileTests : QuietLogTest
     [InlineData("", "empty")]
     [InlineData("{} {}", "trailing data")]
     [InlineData("[1, 2]", "array root")]
-    [InlineData("{\"Level\":3}", "bare value")]
-    [InlineData("{\"Level\":{\"int\":\"3\"}}", "int as text")]
-    [InlineData("{\"Level\":{\"int\":3.5}}", "fractional int")]
-    [InlineData("{\"Level\":{\"int\":99999999999}}", "int overflow")]
-    [InlineData("{\"Vol\":{\"float\":\"loud\"}}", "float as word")]
-    [InlineData("{\"Name\":{\"string\":5}}", "string as number")]
-    [InlineData("{\"Flag\":{\"bool\":true}}", "unknown type")]
-    [InlineData("{\"Level\":{\"int\":3,\"float\":1}}", "two types")]
+    [InlineData("\"Level\"", "string root")]
     public void DamagedFile_IsMovedAsideAndLogged_ThenSavingStartsAfresh(string contents, string why)
     {
         File.WriteAllText(_path, contents);
@@ -128,6 +121,7 @@ public sealed class KeyValueFileTests : QuietLogTest
         string warning = Log.Entries.Single(e => e.Level == LogLevel.Warning).Message;
         Assert.Contains(_path, warning);
         Assert.Contains(aside, warning);
+        Assert.DoesNotContain("..", warning.Replace(aside, "").Replace(_path, ""));
         Assert.False(store.HasKey("Level"));
         Assert.Equal(0, store.GetInt("Level"));
 
@@ -135,6 +129,81 @@ public sealed class KeyValueFileTests : QuietLogTest
         Assert.True(store.Save());
         Assert.Equal(4, new KeyValueFile(_path).GetInt("Level"));
         Assert.Equal(1, Log.Count(LogLevel.Warning));
+    }
+
+    [Theory]
+    [InlineData("\"Bad\":3", "Bad", "bare value")]
+    [InlineData("\"Bad\":{\"int\":\"3\"}", "Bad", "int as text")]
+    [InlineData("\"Bad\":{\"int\":3.5}", "Bad", "fractional int")]
+    [InlineData("\"Bad\":{\"int\":99999999999}", "Bad", "int overflow")]
+    [InlineData("\"Bad\":{\"float\":\"loud\"}", "Bad", "float as word")]
+    [InlineData("\"Bad\":{\"float\":1e39}", "Bad", "float overflow")]
+    [InlineData("\"Bad\":{\"string\":5}", "Bad", "string as number")]
+    [InlineData("\"Bad\":{\"string\":\"\\udc00\"}", "Bad", "lone surrogate in a value")]
+    [InlineData("\"Bad\":{\"bool\":true}", "Bad", "unknown type")]
+    [InlineData("\"Bad\":{\"int\":3,\"float\":1}", "Bad", "two types")]
+    [InlineData("\"Bad\":null", "Bad", "null")]
+    [InlineData("\"\\ud800\":{\"int\":1}", "key number 2", "lone surrogate in a name")]
+    public void BadValue_IsDroppedAlone_TheFileIsCopiedAsideAsItWas_AndTheKeptValuesAreWrittenBack(string badEntry, string named, string why)
+    {
+        string contents = $"{{\"Coins\":{{\"int\":70}},{badEntry},\"Level\":{{\"int\":4}},\"Name\":{{\"string\":\"x\"}}}}";
+        File.WriteAllText(_path, contents);
+
+        var store = new KeyValueFile(_path);
+
+        Assert.Equal(70, store.GetInt("Coins"));
+        Assert.Equal(4, store.GetInt("Level"));
+        Assert.Equal("x", store.GetString("Name"));
+        Assert.False(store.HasKey("Bad"), why);
+        string aside = Assert.Single(Directory.GetFiles(Temp.Path, KeyValueFile.DefaultFileName + ".corrupt-*"));
+        Assert.Equal(contents, File.ReadAllText(aside));
+        string warning = Assert.Single(Log.Entries, e => e.Level == LogLevel.Warning).Message;
+        Assert.Contains(named, warning);
+        Assert.Contains(aside, warning);
+        Assert.DoesNotContain("'Coins'", warning);
+
+        Assert.True(store.IsDirty);
+        store.FlushIfDirty();
+        var reloaded = new KeyValueFile(_path);
+        Assert.Equal(4, reloaded.GetInt("Level"));
+        Assert.Equal(1, Log.Count(LogLevel.Warning));
+        Assert.Single(Directory.GetFiles(Temp.Path, KeyValueFile.DefaultFileName + ".corrupt-*"));
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(-5, 1)]
+    [InlineData(1, 1)]
+    [InlineData(12, 12)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    public void RangedRead_UsesTheDefaultForAnOutOfRangeValue_AndSaysWhich(int stored, int expected)
+    {
+        var store = KeyValueFile.InMemory();
+        store.SetInt("Level", stored);
+
+        Assert.Equal(expected, store.GetInt("Level", 1, 1, int.MaxValue));
+
+        string[] warnings = [.. Log.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message)];
+        if (stored == expected)
+        {
+            Assert.Empty(warnings);
+        }
+        else
+        {
+            Assert.Contains("'Level' holds " + stored.ToString(System.Globalization.CultureInfo.InvariantCulture), Assert.Single(warnings));
+        }
+    }
+
+    [Fact]
+    public void RangedRead_OfAMissingKey_IsTheDefaultWithoutAWord_AndOfAnotherTypeIsTheDefaultWithAWarning()
+    {
+        var store = KeyValueFile.InMemory();
+        store.SetString("Level", "0");
+
+        Assert.Equal(1, store.GetInt("Missing", 1, 1, 9));
+        Assert.Equal(0, Log.Count(LogLevel.Warning));
+        Assert.Equal(1, store.GetInt("Level", 1, 1, 9));
+        Assert.Contains("'Level' holds a string", Assert.Single(Log.Entries, e => e.Level == LogLevel.Warning).Message);
     }
 
     [Fact]

@@ -30,7 +30,6 @@ public class HapticManagerTests
     [InlineData(120, 12)]
     public void Vibrate_EveryExactGapForAMinute_PlaysEveryRequest(int framesPerSecond, int framesPerGap)
     {
-        GameStatics.Install();
         using var host = EngineHost.CreateHeadless();
         var recorder = new RecordingHapticsBackend();
         Haptics.Backend = recorder;

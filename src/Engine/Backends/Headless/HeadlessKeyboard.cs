@@ -6,6 +6,7 @@ namespace Engine.Backends.Headless;
 public sealed class HeadlessKeyboard
 {
     private readonly List<(Key Key, bool Down)> _queued = [];
+    private string _typed = "";
 
     public void Press(Key key) => _queued.Add((key, true));
 
@@ -18,8 +19,14 @@ public sealed class HeadlessKeyboard
         Release(key);
     }
 
+    /// <summary>Characters typed for the next frame, as text entry sees them; no key goes down or up.</summary>
+    public void Type(string text) => _typed += text;
+
     internal void DrainInto(InputState input)
     {
+        if (_typed.Length > 0)
+            input.QueueText(_typed);
+        _typed = "";
         foreach (var (key, down) in _queued)
             input.QueueKey(key, down);
         _queued.Clear();

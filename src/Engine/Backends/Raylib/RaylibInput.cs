@@ -18,6 +18,7 @@ internal sealed class RaylibInput
     private readonly List<(Key Key, bool Down)> _keys = [];
     private readonly Dictionary<int, Vector2> _touches = [];
     private readonly Dictionary<int, Vector2> _seen = [];
+    private readonly System.Text.StringBuilder _typed = new();
     private float _scroll;
     private bool _mouseDown;
     private Vector2 _mouse;
@@ -52,6 +53,11 @@ internal sealed class RaylibInput
         }
         _mouse = mouse;
         _scroll += Rl.Raylib.GetMouseWheelMove();
+        for (var c = Rl.Raylib.GetCharPressed(); c != 0; c = Rl.Raylib.GetCharPressed())
+        {
+            if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF))
+                _typed.Append(char.ConvertFromUtf32(c));
+        }
         foreach (var (key, native) in s_keys)
         {
             if (Rl.Raylib.IsKeyPressed(native))
@@ -72,6 +78,9 @@ internal sealed class RaylibInput
             input.QueueKey(key, down);
         if (_scroll != 0f)
             input.QueueScroll(_scroll);
+        if (_typed.Length > 0)
+            input.QueueText(_typed.ToString());
+        _typed.Clear();
         if (!_mouseDown && _touches.Count == 0)
             input.QueueHover(_mouse);
         _pointer.Clear();
@@ -108,9 +117,11 @@ internal sealed class RaylibInput
         {
             (Key.Escape, KeyboardKey.Escape), (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter),
             (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab), (Key.Backquote, KeyboardKey.Grave),
-            (Key.F1, KeyboardKey.F1), (Key.F11, KeyboardKey.F11), (Key.F12, KeyboardKey.F12),
+            (Key.F1, KeyboardKey.F1), (Key.F9, KeyboardKey.F9), (Key.F11, KeyboardKey.F11), (Key.F12, KeyboardKey.F12),
             (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
-            (Key.PageUp, KeyboardKey.PageUp), (Key.PageDown, KeyboardKey.PageDown),
+            (Key.PageUp, KeyboardKey.PageUp), (Key.PageDown, KeyboardKey.PageDown), (Key.Delete, KeyboardKey.Delete),
+            (Key.Shift, KeyboardKey.LeftShift), (Key.Shift, KeyboardKey.RightShift),
+            (Key.Control, KeyboardKey.LeftControl), (Key.Control, KeyboardKey.RightControl),
         };
         for (var i = 0; i < 26; i++)
             keys.Add((Key.A + i, KeyboardKey.A + i));

@@ -4,7 +4,7 @@ using Engine.Timing;
 
 namespace Engine.Backends.Raylib;
 
-/// <summary>Runs a game in a desktop window on the real clock.</summary>
+/// <summary>Runs a game in a desktop window, on the real clock unless told otherwise.</summary>
 public static class WindowHost
 {
     /// <summary>Exit code when no window can be opened.</summary>
@@ -28,7 +28,7 @@ public static class WindowHost
         using var host = new EngineHost(new EngineHostOptions
         {
             Backend = backend,
-            Clock = new RealClock(),
+            Clock = options.Clock ?? new RealClock(),
             DataDirectory = options.DataDirectory,
             RandomSeed = options.RandomSeed,
             Systems = StandardSystems.Create,

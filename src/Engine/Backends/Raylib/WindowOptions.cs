@@ -1,3 +1,5 @@
+using Engine.Timing;
+
 namespace Engine.Backends.Raylib;
 
 /// <summary>How <see cref="WindowHost"/> opens its window and runs the loop.</summary>
@@ -23,6 +25,9 @@ public sealed record WindowOptions
     public string? DataDirectory { get; init; }
 
     public int RandomSeed { get; init; }
+
+    /// <summary>The host's clock: the real one unless given. A replay passes a manual clock it advances by the recorded frames.</summary>
+    public IClock? Clock { get; init; }
 
     /// <summary>Hides the window (it still renders); for benchmarks and smoke checks.</summary>
     public bool Hidden { get; init; }

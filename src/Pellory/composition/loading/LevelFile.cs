@@ -1,6 +1,6 @@
 namespace Pellory.Composition.Loading;
 
-/// <summary>A validated level file: the level scene's camera, static geometry, template objects and stored solution; <see cref="Tutorial"/> shows the hand drawing the first solution path.</summary>
+/// <summary>A level file's content: the level scene's camera, static geometry, template objects and stored solution; <see cref="Tutorial"/> shows the hand drawing the first solution path. The loader gives only validated ones; the level editor holds the level it edits in this form too.</summary>
 public sealed record LevelFile(
     string Path,
     string Name,

@@ -67,7 +67,10 @@ public static class LevelFileLoader
         return Parse(path, text);
     }
 
-    public static LevelFile? Parse(string path, string text)
+    public static LevelFile? Parse(string path, string text) => Check(path, text).File;
+
+    /// <summary>Validates a level file's text as <see cref="Parse"/> does, and also hands back every fault found (each is logged as well).</summary>
+    public static LevelCheck Check(string path, string text)
     {
         JsonDocument document;
         try
@@ -76,38 +79,43 @@ public static class LevelFileLoader
         }
         catch (JsonException e)
         {
-            Log.Error($"Level file '{path}': {JsonFaultPath.Find(text)}: is not valid JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}).");
-            return null;
+            return Refused(path, JsonFaultPath.Find(text), $"is not valid JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1})");
         }
         catch (ArgumentException)
         {
-            Log.Error($"Level file '{path}': $: is not valid text (it holds a lone UTF-16 surrogate).");
-            return null;
+            return Refused(path, "$", "is not valid text (it holds a lone UTF-16 surrogate)");
         }
         using (document)
         {
             if (JsonText.FindUnreadable(document.RootElement) is { } unreadable)
-            {
-                Log.Error($"Level file '{path}': {unreadable}: is not valid text (a lone UTF-16 surrogate).");
-                return null;
-            }
+                return Refused(path, unreadable, "is not valid text (a lone UTF-16 surrogate)");
+            var reader = new Reader(path);
             try
             {
-                return new Reader(path).Read(document.RootElement);
+                return new LevelCheck(reader.Read(document.RootElement), reader.Faults);
             }
             catch (Exception e)
             {
                 // A reader mistake must still end in the fallback scene, not in a half-built level.
-                Log.Error($"Level file '{path}': $: cannot be read ({e.GetType().Name}: {e.Message}).");
-                return null;
+                return Refused(path, "$", $"cannot be read ({e.GetType().Name}: {e.Message})");
             }
         }
+    }
+
+    private static LevelCheck Refused(string path, string jsonPath, string reason)
+    {
+        var fault = new LevelFault(jsonPath, reason);
+        Log.Error($"Level file '{path}': {fault}.");
+        return new LevelCheck(null, [fault]);
     }
 
     private sealed class Reader(string path)
     {
         private readonly List<string> _objectPaths = [];
+        private readonly List<LevelFault> _found = [];
         private int _faults;
+
+        public IReadOnlyList<LevelFault> Faults => _found;
 
         public LevelFile? Read(JsonElement root)
         {
@@ -185,12 +193,7 @@ public static class LevelFileLoader
             var position = RequiredVector3(entry, at, "position", SceneryReach);
             var size = ReadSize(entry, at, MaxScenerySize) ?? Vector3.One;
             var rotation = OptionalVector3(entry, at, "rotation", Vector3.Zero, MaxDegrees);
-            var color = kind switch
-            {
-                LevelGeometryKind.Floor => Palette.Ground,
-                LevelGeometryKind.Backdrop => Palette.Backdrop,
-                _ => Palette.Wall,
-            };
+            var color = LevelGeometry.DefaultColor(kind);
             if (OptionalString(entry, at, "color") is { } hex && !Color.TryParseHex(hex, out color))
                 Fault($"{at}.color", $"expected a colour such as \"#9AA3AD\" but found the string \"{hex}\"");
             return new LevelGeometry(kind, name, position, size, rotation, color);
@@ -559,8 +562,10 @@ public static class LevelFileLoader
 
         private void Fault(string jsonPath, string reason)
         {
+            var fault = new LevelFault(jsonPath, reason);
             _faults++;
-            Log.Error($"Level file '{path}': {jsonPath}: {reason}.");
+            _found.Add(fault);
+            Log.Error($"Level file '{path}': {fault}.");
         }
     }
 }

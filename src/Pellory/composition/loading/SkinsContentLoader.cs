@@ -19,6 +19,7 @@ namespace Pellory.Composition.Loading;
 public static class SkinsContentLoader
 {
     public const float DefaultLerpTime = 0.6f;
+    public const float MaxLerpTime = 10f;
     public const string TagsFileName = "tags.json";
     public const string IndexFileName = "skins.json";
 
@@ -125,10 +126,11 @@ public static class SkinsContentLoader
             switch (property.Name)
             {
                 case "LerpTime":
-                    if (value.ValueKind == JsonValueKind.Number && value.GetSingle() >= 0f)
+                    // A huge number reads as infinity, and a blend of infinite length never shows the new skin.
+                    if (value.ValueKind == JsonValueKind.Number && value.GetSingle() is >= 0f and <= MaxLerpTime)
                         lerpTime = value.GetSingle();
                     else
-                        Report(path, at, $"expected a number of seconds, 0 or more; {DefaultLerpTime} is used");
+                        Report(path, at, $"expected a number of seconds from 0 to {MaxLerpTime} but found {JsonKinds.Describe(value)}; {DefaultLerpTime} is used");
                     break;
                 case "LevelsPerSkin":
                     if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var levels) && levels >= 1)

@@ -80,7 +80,7 @@ public static class GameSceneBuilder
         var scoreManager = Service<ScoreManager>("ScoreManager");
         var resourceController = Service<ResourceController>("ResourceController");
         var settingsProvider = Service<GameSettingsProvider>("GameSettingsProvider");
-        settingsProvider.settings = SettingsLoader.Load<GameSettingsExample>(ContentPaths.ExampleSettings);
+        settingsProvider.settings = SettingsLoader.Load<GameSettingsExample>(ContentPaths.ExampleSettings, SettingsChecks.Check);
         var inputManager = Service<InputManager>("InputManager");
         var hapticManager = Service<HapticManager>("HapticManager");
         var effectsManager = Service<EffectsManager>("EffectsManager");

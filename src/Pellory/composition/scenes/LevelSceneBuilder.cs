@@ -38,13 +38,19 @@ public static class LevelSceneBuilder
             BuildFallback(scene.Name, level);
             return;
         }
+        Build(scene, file, level);
+    }
+
+    /// <summary>Builds <paramref name="scene"/> from a level already in memory, as the level editor holds it.</summary>
+    public static void Build(Scene scene, LevelFile file, int level)
+    {
         try
         {
             BuildLevel(scene.Name, file, level);
         }
         catch (Exception e)
         {
-            Log.Error($"Level '{scene.Name}' from '{filePath}' could not be built ({e.GetType().Name}: {e.Message}); the fallback scene is shown instead.");
+            Log.Error($"Level '{scene.Name}' from '{file.Path}' could not be built ({e.GetType().Name}: {e.Message}); the fallback scene is shown instead.");
             // The scene has not woken yet: inactive objects never do, and they are gone at the end of the frame.
             foreach (var root in scene.GetRootGameObjects())
             {

@@ -185,8 +185,11 @@ public static class StatePanelsBuilder
 
         var previous = ButtonAt("Previous level (debug)", panelRect, new Vector2(0f, 0f), new Vector2(40f, -50f), new Vector2(92f, 64f), "<");
         var next = ButtonAt("Next level (debug)", panelRect, new Vector2(1f, 0f), new Vector2(-40f, -50f), new Vector2(92f, 64f), ">");
+        var edit = ButtonAt("Edit level (debug)", panelRect, new Vector2(0.5f, 0f), new Vector2(0f, -50f), new Vector2(140f, 64f), "Edit");
+        edit.OnClick.AddListener(() => EditRequest.Make(levelManager.Level));
         previous.GameObject.SetActive(LevelProgressPanel.IsDevelopmentBuild);
         next.GameObject.SetActive(LevelProgressPanel.IsDevelopmentBuild);
+        edit.GameObject.SetActive(LevelProgressPanel.IsDevelopmentBuild);
         panel.previousLevelButtonDEBUG = previous;
         panel.nextLevelButtonDEBUG = next;
     }

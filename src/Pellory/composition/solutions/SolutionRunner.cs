@@ -19,10 +19,12 @@ public static class SolutionRunner
     // Start-up, drawing and flight of the longest level take well under this.
     private const int MaxFrames = 60 * 60;
 
-    /// <summary>Plays level <paramref name="level"/> (from 1) of the shipped list, or of <paramref name="levelsDirectory"/>, on a new host: its stored solution, or <paramref name="volley"/>; see <see cref="SolutionPlayer"/> for <paramref name="earlyVerdict"/>.</summary>
-    public static SolutionResult Play(int level, string? levelsDirectory = null, IReadOnlyList<LevelSolutionPath>? volley = null, bool earlyVerdict = false)
+    /// <summary>Plays level <paramref name="level"/> (from 1) of the shipped list, or of <paramref name="levelsDirectory"/>, on a new host: its stored solution, or <paramref name="volley"/>; see <see cref="SolutionPlayer"/> for <paramref name="earlyVerdict"/>. <paramref name="prepare"/> runs on the host before the game starts.</summary>
+    public static SolutionResult Play(int level, string? levelsDirectory = null, IReadOnlyList<LevelSolutionPath>? volley = null, bool earlyVerdict = false,
+        Action<EngineHost>? prepare = null)
     {
         using var host = EngineHost.CreateHeadless();
+        prepare?.Invoke(host);
         var player = Start(host, level, levelsDirectory, volley, earlyVerdict);
         host.StepUntil(() => player.Result is not null, MaxFrames, FrameSeconds);
         return player.Result ?? new SolutionResult(level, "", false, 0, 0f, 0f, Time.Elapsed, $"no outcome within {MaxFrames} frames");
@@ -40,15 +42,15 @@ public static class SolutionRunner
     public static SolutionPlayer AddPlayer(EngineHost host, int level, IReadOnlyList<LevelSolutionPath>? volley = null, bool earlyVerdict = false) =>
         host.AddSystem(new SolutionPlayer(level, host.GetSystem<InputSystem>()!.State.QueuePointer, volley, earlyVerdict));
 
-    /// <summary>Plays every level of the list; writes a line per level and a summary; returns 0 when all are won, else 1.</summary>
-    public static int PlayAll(TextWriter output, string? levelsDirectory = null)
+    /// <summary>Plays every level of the list; writes a line per level and a summary; returns 0 when all are won, else 1. <paramref name="prepare"/> runs on each level's fresh host before the game starts.</summary>
+    public static int PlayAll(TextWriter output, string? levelsDirectory = null, Action<EngineHost>? prepare = null)
     {
         var directory = levelsDirectory ?? ContentPaths.LevelsDirectory;
         var count = LevelListLoader.Load(Path.Combine(directory, "levels.json")).Length;
         var results = new List<SolutionResult>();
         for (var level = 1; level <= count; level++)
         {
-            var result = Play(level, directory);
+            var result = Play(level, directory, prepare: prepare);
             results.Add(result);
             output.WriteLine(result);
         }

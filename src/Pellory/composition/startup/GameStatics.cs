@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Engine.Core;
+using Pellory.Composition.Scenes;
 using Pellory.Composition.Templates;
 using Tessaro.Core;
 
@@ -30,5 +31,6 @@ public static class GameStatics
         LevelProgressPanel.IsDevelopmentBuild = false;
         EffectsManager._cameraShake = null;
         GameplayContent.Reset();
+        EditRequest.Level = null;
     }
 }

@@ -16,9 +16,9 @@ public static class GameplayContent
     private static PlayerColorSettings? s_colors;
     private static TemplateLibrary? s_library;
 
-    public static GameSettings Settings => s_settings ??= SettingsLoader.Load<GameSettings>(ContentPaths.Settings(SettingsFile));
+    public static GameSettings Settings => s_settings ??= SettingsLoader.Load<GameSettings>(ContentPaths.Settings(SettingsFile), SettingsChecks.Check);
 
-    public static PlayerColorSettings Colors => s_colors ??= SettingsLoader.Load<PlayerColorSettings>(ContentPaths.Settings(ColorsFile));
+    public static PlayerColorSettings Colors => s_colors ??= SettingsLoader.Load<PlayerColorSettings>(ContentPaths.Settings(ColorsFile), SettingsChecks.Check);
 
     public static TemplateLibrary Library => s_library ??= TemplateLibrary.Build(Settings, Colors);
 

@@ -8,8 +8,8 @@ namespace Tessaro.Core;
 
 /// <summary>
 /// Chooses the level scene for the current level number, loads it beside the game scene, unloads it on
-/// completion and replays it after a loss. Past the end of the list it plays a pool of entries, at
-/// random (each playable entry once per cycle) or in order.
+/// completion and replays it when the level number stays (after a loss or a restart). Past the end of
+/// the list it plays a pool of entries, at random (each playable entry once per cycle) or in order.
 /// </summary>
 public class LevelSystem : Behaviour
 {
@@ -24,6 +24,7 @@ public class LevelSystem : Behaviour
     private string? loadedLevelName;
     private readonly List<int> playablePoolIndices = [];
     private bool isReplay;
+    private int replayLevel;
     private int replayRandomIndex;
     public static bool IsLevelLoad;
     public Action? OnLevelLoad;
@@ -47,7 +48,6 @@ public class LevelSystem : Behaviour
         if (handleGenerationAndCleanUp)
             _levelManager.OnLevelInit += Initialise;
         _levelManager.OnLevelComplete += OnLevelComplete;
-        _levelManager.OnLevelLose += OnLevelLose;
     }
 
     protected override void OnDisable()
@@ -55,7 +55,6 @@ public class LevelSystem : Behaviour
         if (handleGenerationAndCleanUp)
             _levelManager.OnLevelInit -= Initialise;
         _levelManager.OnLevelComplete -= OnLevelComplete;
-        _levelManager.OnLevelLose -= OnLevelLose;
         // With no level scene loaded there is no name; the one stored last stays.
         if (!string.IsNullOrEmpty(loadedLevelName))
             KeyValueStore.SetString(lastPlayedRandomLevelKey, loadedLevelName);
@@ -97,6 +96,7 @@ public class LevelSystem : Behaviour
             chosen = playablePoolIndices.Count > 0 ? ChooseRandom(list) : ListOrderIndex(level);
         }
 
+        replayLevel = level;
         replayRandomIndex = chosen;
         StartCoroutine(LevelLoadingRoutine(chosen));
     }
@@ -173,12 +173,13 @@ public class LevelSystem : Behaviour
 
     private void OnLevelComplete()
     {
+        // A loss or a restart plays the same entry again; a win, or a jump to another number, chooses anew.
+        isReplay = _levelManager.LevelState is not (LevelManager.LevelStateType.Won or LevelManager.LevelStateType.NotPlaying)
+            && _levelManager.Level == replayLevel;
         if (_levelManager.LevelState == LevelManager.LevelStateType.Lost)
             _scoreManager.Score = 0;
         UnloadLevel();
     }
-
-    private void OnLevelLose() => isReplay = true;
 
     private IEnumerator LevelLoadingRoutine(int levelIndex)
     {

@@ -50,5 +50,6 @@ public class LevelTracker
         }
     }
 
-    public void Initialize() => level = KeyValueStore.GetInt(LEVEL_STORE_KEY, DEFAULT_LEVEL);
+    /// <summary>Reads the stored level, held to what the setter accepts: a stored value below 1 is logged and <see cref="DEFAULT_LEVEL"/> is used.</summary>
+    public void Initialize() => level = KeyValueStore.GetInt(LEVEL_STORE_KEY, DEFAULT_LEVEL, 1, int.MaxValue);
 }

@@ -44,7 +44,25 @@ public class SkinsSerializeManager : BehaviourSingleton<SkinsSerializeManager>
 
     internal static string GetSerializedSkinsCountKey(bool isDefault) => (isDefault ? DEFAULT_KEY : "") + SKINS_COUNT_KEY;
 
-    internal static int GetSerializedSkinsCount(bool isDefault) => KeyValueStore.GetInt(GetSerializedSkinsCountKey(isDefault), 0);
+    /// <summary>
+    /// The stored count, checked the way <see cref="SerializeSkins"/> writes it: never negative, and
+    /// with a text under every key below it. A count that fails either (an edited or damaged store)
+    /// is logged and reads as 0, so the shipped skins stay instead of blank or missing ones.
+    /// </summary>
+    internal static int GetSerializedSkinsCount(bool isDefault)
+    {
+        var key = GetSerializedSkinsCountKey(isDefault);
+        var count = KeyValueStore.GetInt(key, 0, 0, int.MaxValue);
+        // Bounded by the keys the store holds: the walk stops at the first missing text.
+        for (var i = 0; i < count; i++)
+        {
+            if (KeyValueStore.GetString(GetSkinKey(i, isDefault), "").Length > 0)
+                continue;
+            Log.Warning($"Stored '{key}' counts {count} skins but '{GetSkinKey(i, isDefault)}' holds no skin; the stored set is not used.");
+            return 0;
+        }
+        return count;
+    }
 
     internal static void SetSerializedSkinsCount(int count, bool isDefault) => KeyValueStore.SetInt(GetSerializedSkinsCountKey(isDefault), count);
 

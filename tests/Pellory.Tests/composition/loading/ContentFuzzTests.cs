@@ -56,7 +56,6 @@ public class ContentFuzzTests
     // Plays the file's own solution when the file still loads, so bullets meet the mutated props.
     private static string? PlaySolution(string levelsDirectory, string path)
     {
-        GameStatics.Install();
         using var host = EngineHost.CreateHeadless();
         var player = SolutionRunner.Start(host, 1, levelsDirectory);
         bool FallbackShown() => SceneManager.GetSceneByName("Level1")?.Roots.Any(r => r.Name == "Level1 (fallback)") == true;

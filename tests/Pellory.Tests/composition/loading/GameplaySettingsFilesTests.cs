@@ -11,8 +11,8 @@ public class GameplaySettingsFilesTests
     {
         using var host = EngineHost.CreateHeadless();
 
-        var settings = SettingsLoader.Load<GameSettings>(ContentPaths.Settings("game_settings.json"));
-        var colors = SettingsLoader.Load<PlayerColorSettings>(ContentPaths.Settings("player_color_settings.json"));
+        var settings = SettingsLoader.Load<GameSettings>(ContentPaths.Settings("game_settings.json"), SettingsChecks.Check);
+        var colors = SettingsLoader.Load<PlayerColorSettings>(ContentPaths.Settings("player_color_settings.json"), SettingsChecks.Check);
 
         Assert.Equal(0, Log.Count(LogLevel.Error));
         Assert.Equal(10f, settings.BulletSpeed);

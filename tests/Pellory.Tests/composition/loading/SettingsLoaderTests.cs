@@ -13,7 +13,7 @@ public class SettingsLoaderTests
     {
         using var host = EngineHost.CreateHeadless();
 
-        var settings = SettingsLoader.Load<GameSettingsExample>(ContentPaths.ExampleSettings);
+        var settings = SettingsLoader.Load<GameSettingsExample>(ContentPaths.ExampleSettings, SettingsChecks.Check);
 
         Assert.Equal(new Vector3(0f, 0f, 6f), settings.Speed);
         Assert.Equal(0, Log.Count(LogLevel.Warning) + Log.Count(LogLevel.Error));
@@ -24,7 +24,7 @@ public class SettingsLoaderTests
     {
         using var host = EngineHost.CreateHeadless();
 
-        var settings = SettingsLoader.Parse<GameSettingsExample>("speed.json", "{ \"Speed\": { \"X\": 1.5, \"Y\": -2, \"Z\": 0 } }");
+        var settings = SettingsLoader.Parse<GameSettingsExample>("speed.json", "{ \"Speed\": { \"X\": 1.5, \"Y\": -2, \"Z\": 0 } }", SettingsChecks.Check);
 
         Assert.Equal(new Vector3(1.5f, -2f, 0f), settings.Speed);
     }
@@ -38,7 +38,7 @@ public class SettingsLoaderTests
     {
         using var host = EngineHost.CreateHeadless();
 
-        var settings = SettingsLoader.Parse<GameSettingsExample>("broken.json", json);
+        var settings = SettingsLoader.Parse<GameSettingsExample>("broken.json", json, SettingsChecks.Check);
 
         Assert.Equal(Vector3.Zero, settings.Speed);
         var error = Assert.Single(Log.Entries, e => e.Level == LogLevel.Error);
@@ -52,7 +52,7 @@ public class SettingsLoaderTests
         using var host = EngineHost.CreateHeadless();
         var path = Path.Combine(Path.GetTempPath(), "pellory-no-such-settings.json");
 
-        var settings = SettingsLoader.Load<GameSettingsExample>(path);
+        var settings = SettingsLoader.Load<GameSettingsExample>(path, SettingsChecks.Check);
 
         Assert.Equal(Vector3.Zero, settings.Speed);
         Assert.Contains(Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains(path));

@@ -110,4 +110,22 @@ public class SkinsContentLoaderTests
             Assert.Equal(("Skin 0", candy), (manager.ActiveSkin!.Name, manager.ActiveSkin.GetColor(new SkinTag("CameraBackground", SkinTag.SkinTagType.Color))));
         }
     }
+
+    [Theory]
+    [InlineData("-1")]
+    [InlineData("1e39")]
+    [InlineData("3600")]
+    [InlineData("\"slow\"")]
+    public void LerpTime_OutOfRange_IsReportedAndTheDefaultBlendIsUsed(string lerpTime)
+    {
+        using var dir = new TempDirectory();
+        File.WriteAllText(dir.Combine("skins.json"), "{ \"LerpTime\": " + lerpTime + ", \"Themes\": [\"a.json\"] }");
+        File.WriteAllText(dir.Combine("a.json"), "{ \"Name\": \"A\", \"Colors\": {} }");
+        using var host = EngineHost.CreateHeadless();
+
+        var content = SkinsContentLoader.Load(dir.Path);
+
+        Assert.Equal(SkinsContentLoader.DefaultLerpTime, content.LerpTime);
+        Assert.Contains(Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("skins.json") && e.Message.Contains("$.LerpTime:"));
+    }
 }

@@ -44,7 +44,6 @@ public class HintGhostTests
     [Fact]
     public void StoredSolution_WonAfterAHint_EarnsTwoStarsInsteadOfThree()
     {
-        GameStatics.Install();
         using var host = EngineHost.CreateHeadless();
         var player = SolutionRunner.Start(host, 1);
         Assert.True(host.StepUntil(() => player.Current != SolutionPlayer.Phase.Loading, 900, Frame));

@@ -93,6 +93,24 @@ public class LevelSystemTests
     }
 
     [Theory]
+    [InlineData(11, "playing")]
+    [InlineData(11, "paused")]
+    [InlineData(3, "playing")]
+    public void Restart_PlaysTheSameEntryAgain(int level, string from)
+    {
+        using var game = TestGame.Create().LoadGameScene();
+        var first = game.PlayLevelNumber(level);
+        game.LevelManager.StartLevel();
+        if (from == "paused")
+            game.LevelManager.PauseLevel();
+
+        game.LevelManager.RestartLevel();
+
+        Assert.Equal(first, game.WaitForLevel());
+        Assert.Equal(level, game.LevelManager.Level);
+    }
+
+    [Theory]
     [InlineData(3)]
     [InlineData(11)]
     public void CompleteAfterLoss_ReplaysSameEntryAndResetsScore(int level)

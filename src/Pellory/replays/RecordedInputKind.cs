@@ -1,0 +1,9 @@
+namespace Pellory.Replays;
+
+public enum RecordedInputKind
+{
+    Pointer,
+    Key,
+    Scroll,
+    Hover,
+}
