@@ -147,8 +147,16 @@ public abstract class Tween
     {
         if (_killed)
             return true;
-        if (!IsPlaying || Owner is not null)
-            return Owner is not null;
+        if (Owner is not null)
+            return true;
+        // A paused tween would otherwise outlive its target for good.
+        if (TargetGone())
+        {
+            MarkKilled();
+            return true;
+        }
+        if (!IsPlaying)
+            return false;
         GoTo(_position + (RealTime ? realDelta : scaledDelta));
         return _killed;
     }

@@ -210,6 +210,21 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
+    public void PausedTween_TargetDestroyed_LeavesTheSystem()
+    {
+        var holder = new GameObject("holder");
+        var tween = Tween.DelayedCall(1f, () => { }).SetTarget(holder);
+        tween.Pause();
+        var before = TweenSystem.Current!.ActiveCount;
+
+        SceneObjects.Destroy(holder);
+        _host.StepFrames(2);
+
+        Assert.False(tween.IsActive);
+        Assert.Equal(before - 1, TweenSystem.Current.ActiveCount);
+    }
+
+    [Fact]
     public void KillByTarget_KillsOnlyThatTargetsTweens()
     {
         var a = new GameObject("a");
