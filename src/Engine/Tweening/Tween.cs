@@ -149,14 +149,13 @@ public abstract class Tween
             return true;
         if (Owner is not null)
             return true;
-        // A paused tween would otherwise outlive its target for good.
-        if (TargetGone())
-        {
-            MarkKilled();
-            return true;
-        }
         if (!IsPlaying)
-            return false;
+        {
+            // A kept or paused tween never reaches GoTo, which would notice its destroyed target.
+            if (TargetGone())
+                MarkKilled();
+            return _killed;
+        }
         GoTo(_position + (RealTime ? realDelta : scaledDelta));
         return _killed;
     }

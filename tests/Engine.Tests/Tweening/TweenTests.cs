@@ -209,19 +209,25 @@ public sealed class TweenTests : IDisposable
         Assert.Equal(0, Log.Count(LogLevel.Error));
     }
 
-    [Fact]
-    public void PausedTween_TargetDestroyed_LeavesTheSystem()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void StoppedTween_TargetDestroyed_LeavesTheSystem(bool keptAfterCompleting)
     {
-        var holder = new GameObject("holder");
-        var tween = Tween.DelayedCall(1f, () => { }).SetTarget(holder);
-        tween.Pause();
-        var before = TweenSystem.Current!.ActiveCount;
+        var mover = new GameObject("doomed");
+        var tween = mover.Transform.MoveTo(Vector3.One, 0.1f).SetAutoKill(false);
+        if (keptAfterCompleting)
+            _host.StepFrames(10);
+        else
+            tween.Pause();
+        var system = _host.GetSystem<TweenSystem>()!;
+        Assert.Equal(1, system.ActiveCount);
 
-        SceneObjects.Destroy(holder);
+        SceneObjects.Destroy(mover);
         _host.StepFrames(2);
 
         Assert.False(tween.IsActive);
-        Assert.Equal(before - 1, TweenSystem.Current.ActiveCount);
+        Assert.Equal(0, system.ActiveCount);
     }
 
     [Fact]

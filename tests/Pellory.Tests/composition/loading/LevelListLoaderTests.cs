@@ -7,7 +7,7 @@ namespace Pellory.Tests.Composition.Loading;
 public class LevelListLoaderTests
 {
     [Fact]
-    public void ShippedList_NamesEveryLevelFileOnce_AndAllArePlayable()
+    public void ShippedList_OpensWithTheSixteenFirstLevels_AndNamesEachLevelOncePlayable()
     {
         using var host = EngineHost.CreateHeadless();
 
@@ -16,6 +16,7 @@ public class LevelListLoaderTests
         var files = Directory.GetFiles(ContentPaths.LevelsDirectory, "Level*.json").Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal);
         Assert.Equal(files, levels.Select(l => l.SceneName).Order(StringComparer.Ordinal));
         Assert.Equal(Enumerable.Range(1, 16).Select(i => $"Level{i}"), levels.Take(16).Select(l => l.SceneName));
+        Assert.Equal(levels.Length, levels.Select(l => l.SceneName).Distinct().Count());
         Assert.DoesNotContain(levels, l => l.NotPlayableAfterComplete);
         Assert.Equal(0, Log.Count(LogLevel.Warning) + Log.Count(LogLevel.Error));
     }

@@ -46,6 +46,20 @@ public class SettingsLoaderTests
         Assert.Contains($"{jsonPath}:", error.Message);
     }
 
+    [Theory]
+    [InlineData("{ \"Sp\\ud800eed\": { \"X\": 1 } }")]
+    [InlineData("{ \"Speed\": { \"\\udc00\": 1 } }")]
+    [InlineData("{ \"Speed\u0000\": { \"X\": 1 } }")]
+    public void UnreadableText_ReportsTheFileAndUsesDefaults(string json)
+    {
+        using var host = EngineHost.CreateHeadless();
+
+        var settings = SettingsLoader.Parse<GameSettingsExample>("odd.json", json, SettingsChecks.Check);
+
+        Assert.Equal(Vector3.Zero, settings.Speed);
+        Assert.Contains(Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("'odd.json'"));
+    }
+
     [Fact]
     public void MissingFile_ReportsAndUsesDefaults()
     {
