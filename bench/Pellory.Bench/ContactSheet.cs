@@ -10,8 +10,9 @@ namespace Pellory.Bench;
 /// <summary>
 /// "contact-sheet FILE [--columns C] [--tile W] [--settle F] [--data-dir DIR]" opens the real game in a
 /// window, photographs every level of the list as the player first sees it (F frames after it has
-/// loaded, so fades and the theme blend have settled), and puts the photos in one PNG: a grid of tiles
-/// W pixels wide, each with its level number under it.
+/// loaded, default 130: the fades, the theme blend and the previous photo's "Screenshot saved" line
+/// are over by then), and puts the photos in one PNG: a grid of tiles W pixels wide, each with its
+/// level number under it.
 /// </summary>
 public static class ContactSheet
 {
@@ -24,7 +25,7 @@ public static class ContactSheet
         if (args.Count == 0 || args[0].StartsWith("--", StringComparison.Ordinal))
             throw new ArgumentException("contact-sheet needs the PNG file to write");
         var output = Path.GetFullPath(args[0]);
-        var (columns, tile, settle) = (8, 180, 45);
+        var (columns, tile, settle) = (8, 180, 130);
         string? dataDirectory = null;
         for (var i = 1; i + 1 < args.Count; i += 2)
         {
