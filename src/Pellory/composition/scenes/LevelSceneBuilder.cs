@@ -29,8 +29,11 @@ public static class LevelSceneBuilder
     private const int TutorialSortingOrder = 5;
     private const float CanvasReferenceHeight = 1920f;
 
-    /// <summary>Builds <paramref name="scene"/> as the scene of level number <paramref name="level"/> (the number it is played under, from 1).</summary>
-    public static void Build(Scene scene, string filePath, int level)
+    /// <summary>
+    /// Builds <paramref name="scene"/> as the scene of level number <paramref name="level"/> (the number it is played under, from 1)
+    /// from the file at <paramref name="place"/> in the level list (from 1), which sets its budget.
+    /// </summary>
+    public static void Build(Scene scene, string filePath, int level, int place)
     {
         if (LevelFileLoader.Load(filePath) is not { } file)
         {
@@ -38,15 +41,15 @@ public static class LevelSceneBuilder
             BuildFallback(scene.Name, level);
             return;
         }
-        Build(scene, file, level);
+        Build(scene, file, level, place);
     }
 
     /// <summary>Builds <paramref name="scene"/> from a level already in memory, as the level editor holds it.</summary>
-    public static void Build(Scene scene, LevelFile file, int level)
+    public static void Build(Scene scene, LevelFile file, int level, int place)
     {
         try
         {
-            BuildLevel(scene.Name, file, level);
+            BuildLevel(scene.Name, file, level, place);
         }
         catch (Exception e)
         {
@@ -61,7 +64,7 @@ public static class LevelSceneBuilder
         }
     }
 
-    private static void BuildLevel(string sceneName, LevelFile file, int level)
+    private static void BuildLevel(string sceneName, LevelFile file, int level, int place)
     {
         Physics.IgnoreLayerCollision(TemplateKit.BulletLayer, TemplateKit.RagdollLayer);
         var root = new GameObject(sceneName);
@@ -77,6 +80,7 @@ public static class LevelSceneBuilder
 
         var players = new GameObject("PlayersController", root.Transform).AddComponent<PlayersController>();
         players._settings = GameplayContent.Settings;
+        players._listPlace = place;
         // A bullet's width over the floor, so a path drawn along the floor is flown along it, not into it.
         players._lowestPointHeight = FloorTop(file.Geometry) + BulletTemplate.Radius;
         var objects = new GameObject("Objects", root.Transform).Transform;
