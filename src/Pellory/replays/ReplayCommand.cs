@@ -61,7 +61,6 @@ public static class ReplayCommand
     /// <summary>Plays <paramref name="replay"/> on a fresh headless host of the recorded screen size.</summary>
     public static ReplayVerdict PlayHeadless(Replay replay, string? levelsDirectory = null)
     {
-        GameStatics.Install();
         var clock = new ManualClock();
         using var host = new EngineHost(new EngineHostOptions
         {
