@@ -23,6 +23,7 @@ namespace Pellory.Composition.Scenes;
 public static class LevelSceneBuilder
 {
     public const string FallbackMessage = "This level could not be loaded";
+    public const string SkipLevelButton = "Skip level";
     public const string ObstacleTag = "Obstacle";
 
     private const float TopEdgeHeight = 0.12f;
@@ -118,15 +119,24 @@ public static class LevelSceneBuilder
         return new Vector2(local.X, local.Y) * scale;
     }
 
-    /// <summary>Builds the scene that stands in for a level that cannot be loaded: it says <see cref="FallbackMessage"/> and holds nothing to play.</summary>
-    public static void BuildFallback(string sceneName, int level)
+    /// <summary>
+    /// Builds the scene that stands in for a level that cannot be loaded: it says <see cref="FallbackMessage"/>, holds
+    /// nothing to play and, where there are other levels to go on to, offers the <see cref="SkipLevelButton"/>.
+    /// </summary>
+    public static void BuildFallback(string sceneName, int level, bool offerSkip = true)
     {
         var root = new GameObject(sceneName + " (fallback)");
         BuildContext(root.Transform);
         root.AddComponent<LevelInfo>().SetLevel(level);
-        root.AddComponent<FallbackLevelNotice>();
+        var notice = root.AddComponent<FallbackLevelNotice>();
         var canvas = UiFactory.Canvas("Fallback Canvas", 10);
         UiFactory.Text(UiFactory.Placed(canvas, "Message", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960f, 300f)), FallbackMessage, 72f, Font.Bold);
+        if (!offerSkip)
+            return;
+        var skip = UiFactory.Placed(canvas, SkipLevelButton, new Vector2(0.5f, 0.5f), new Vector2(0f, -280f), new Vector2(560f, 160f));
+        UiFactory.Image(skip, Palette.Hex("#FF8A1F"), 80f, raycastTarget: true);
+        skip.GameObject.AddComponent<Button>().OnClick.AddListener(notice.SkipLevel);
+        UiFactory.Label("Label", skip, "Skip level", 68f, TextAlignment.MiddleCenter, Font.Bold);
     }
 
     private static (EnemiesManager Enemies, GameCameraBehaviour GameCamera) BuildContext(Transform root)
