@@ -8,17 +8,22 @@ namespace Pellory.Bench;
 /// <summary>The frame benchmark's content, described once so the engine scene and the bare loop draw the same things.</summary>
 public static class BenchScene
 {
-    public const int Primitives = 300;
+    /// <summary>Lit primitives that an enemy of the game is drawn with.</summary>
+    public const int PartsPerEnemy = 15;
+
     public const int RibbonPoints = 300;
 
     /// <summary>20 rounded panels, each with a number label: 40 UI elements.</summary>
     public const int UiCells = 20;
 
-    public static (Vector3 Position, Vector3 Scale, Color Color) Primitive(int i)
+    /// <summary>Primitive <paramref name="i"/> of <paramref name="count"/>: a grid that keeps every primitive in view, packed finer as the count grows past 300.</summary>
+    public static (Vector3 Position, Vector3 Scale, Color Color) Primitive(int i, int count)
     {
-        var position = new Vector3(-7f + i % 20 * 0.74f, 1f + i / 20 * 0.8f, 2f);
+        var k = Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(count / 300f)));
+        var columns = 20 * k;
+        var position = new Vector3(-7f + i % columns * 0.74f / k, 1f + i / columns * 0.8f / k, 2f);
         var color = Color.Lerp(new Color(0.9f, 0.28f, 0.3f), new Color(0.24f, 0.39f, 0.87f), i % 17 / 16f);
-        return (position, new Vector3(0.5f), color);
+        return (position, new Vector3(0.5f / k), color);
     }
 
     public static Vector3 RibbonPoint(int i)
@@ -27,7 +32,7 @@ public static class BenchScene
         return new Vector3(-4f + t * 8f, 3f + MathF.Sin(t * MathF.PI * 3f) * 2.5f, -0.3f);
     }
 
-    public static void BuildEngine()
+    public static void BuildEngine(int primitives)
     {
         var cameraObject = new GameObject("Camera") { Tag = Camera.MainCameraTag };
         var camera = cameraObject.AddComponent<Camera>();
@@ -37,9 +42,9 @@ public static class BenchScene
         new GameObject("Sun").AddComponent<Light>().Transform.Rotation = Quaternions.Euler(50f, -30f, 0f);
 
         PrimitiveType[] types = [PrimitiveType.Cube, PrimitiveType.Sphere, PrimitiveType.Cylinder, PrimitiveType.Cube];
-        for (var i = 0; i < Primitives; i++)
+        for (var i = 0; i < primitives; i++)
         {
-            var (position, scale, color) = Primitive(i);
+            var (position, scale, color) = Primitive(i, primitives);
             var go = new GameObject($"p{i}");
             go.Transform.Position = position;
             go.Transform.LocalScale = scale;

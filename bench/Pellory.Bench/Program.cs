@@ -6,6 +6,7 @@ namespace Pellory.Bench;
 public static class BenchMain
 {
     /// <summary>
+    /// "bare …" times the bare loop's start-up (<see cref="BareStartup"/>);
     /// "demo [humanoid] [--frames N] [--screenshot FILE] [--console]" opens the look-check scene, or with
     /// "humanoid" the animation demo (--console opens the debug console at once); "game …" the scripted
     /// real game (<see cref="ScriptedGame"/>); "play …" a level's stored solution by scripted mouse
@@ -13,6 +14,8 @@ public static class BenchMain
     /// </summary>
     public static int Main(string[] args)
     {
+        if (args is ["bare", .. var bareArgs])
+            return BareStartup.Run(bareArgs);
         if (args is ["game", .. var gameArgs])
             return ScriptedGame.Run(gameArgs);
         if (args is ["play", .. var playArgs])

@@ -3,12 +3,13 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Toolchains.InProcess.Emit;
+using Pellory.Composition.Loading;
 using Pellory.Composition.Solutions;
 
 namespace Pellory.Bench;
 
 /// <summary>
-/// Headless play of all twelve shipped levels' stored solutions, each on a fresh host from start-up
+/// Headless play of every shipped level's stored solution, each on a fresh host from start-up
 /// to the won state, against the game time they cover (printed at set-up): the speed-up over real
 /// time is that game time divided by the mean.
 /// dotnet run -c Release --project bench/Pellory.Bench -- --filter *SolutionsBenchmark*
@@ -16,13 +17,13 @@ namespace Pellory.Bench;
 [Config(typeof(InProcessConfig))]
 public class SolutionsBenchmark
 {
-    private const int Levels = 12;
+    private static readonly int s_levels = LevelListLoader.Load(ContentPaths.LevelList).Length;
 
     [GlobalSetup]
     public void MeasureGameTime()
     {
         var seconds = PlayAll();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// The twelve solutions cover {seconds:0.00} s of game time."));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// The {s_levels} solutions cover {seconds:0.00} s of game time."));
     }
 
     [Benchmark]
@@ -31,7 +32,7 @@ public class SolutionsBenchmark
     private static float PlayAll()
     {
         var seconds = 0f;
-        for (var level = 1; level <= Levels; level++)
+        for (var level = 1; level <= s_levels; level++)
         {
             var result = SolutionRunner.Play(level);
             if (!result.Won)

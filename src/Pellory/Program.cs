@@ -106,6 +106,7 @@ internal static class Program
                 Frames = options.Frames,
                 ScreenshotPath = options.Screenshot,
                 DataDirectory = dataDirectory,
+                IconPath = ContentPaths.WindowIcon,
             }, host =>
             {
                 Haptics.Backend = new AudioCueHaptics(new RaylibAudioCues());

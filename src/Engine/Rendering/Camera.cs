@@ -122,6 +122,24 @@ public sealed class Camera : Behaviour
         return new Ray(Transform.Position, far - Transform.Position);
     }
 
+    /// <summary>
+    /// False only when a sphere (world centre, radius) lies wholly outside the view volume; the test
+    /// is conservative, so a renderer it rejects cannot show a pixel.
+    /// </summary>
+    public bool SphereInView(Vector3 center, float radius)
+    {
+        var local = Vector3.Transform(center - Transform.Position, Quaternion.Inverse(Transform.Rotation));
+        if (local.Z < NearClipPlane - radius || local.Z > FarClipPlane + radius)
+            return false;
+        if (Orthographic)
+            return MathF.Abs(local.X) <= OrthographicSize * Aspect + radius && MathF.Abs(local.Y) <= OrthographicSize + radius;
+        // Distance to each side plane through the eye: |x|·cos − z·sin against the radius, per axis.
+        var tanY = TanHalfFov;
+        var tanX = tanY * Aspect;
+        return (MathF.Abs(local.X) - local.Z * tanX) / MathF.Sqrt(1f + tanX * tanX) <= radius
+            && (MathF.Abs(local.Y) - local.Z * tanY) / MathF.Sqrt(1f + tanY * tanY) <= radius;
+    }
+
     private float TanHalfFov => MathF.Tan(_fieldOfView * 0.5f * Quaternions.Deg2Rad);
 
     protected internal override void OnEnable()

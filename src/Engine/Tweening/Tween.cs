@@ -147,8 +147,15 @@ public abstract class Tween
     {
         if (_killed)
             return true;
-        if (!IsPlaying || Owner is not null)
-            return Owner is not null;
+        if (Owner is not null)
+            return true;
+        if (!IsPlaying)
+        {
+            // A kept or paused tween never reaches GoTo, which would notice its destroyed target.
+            if (TargetGone())
+                MarkKilled();
+            return _killed;
+        }
         GoTo(_position + (RealTime ? realDelta : scaledDelta));
         return _killed;
     }

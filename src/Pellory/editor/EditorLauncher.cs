@@ -29,8 +29,7 @@ public static class EditorLauncher
 
     public static void Start(LevelEditor session)
     {
-        foreach (var key in GameLauncher.ProgressKeys)
-            KeyValueStore.DeleteKey(key);
+        StoredProgress.Forget();
         KeyValueStore.SetInt(LevelTracker.LEVEL_STORE_KEY, session.Number);
         KeyValueStore.Save();
 

@@ -22,6 +22,18 @@ public class HapticManager : Behaviour
 
     public bool Muted { get; private set; }
 
+    /// <summary>Raised after the cues were switched off or on, by M or by the settings.</summary>
+    public event Action? OnMutedChanged;
+
+    public void SetMuted(bool muted)
+    {
+        if (muted == Muted)
+            return;
+        Muted = muted;
+        KeyValueStore.SetInt(MutedKey, Muted ? 1 : 0);
+        OnMutedChanged?.Invoke();
+    }
+
     public void Vibrate(HapticType hapticType)
     {
         if (Muted)
@@ -44,9 +56,7 @@ public class HapticManager : Behaviour
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(Key.M))
-            return;
-        Muted = !Muted;
-        KeyValueStore.SetInt(MutedKey, Muted ? 1 : 0);
+        if (Input.GetKeyDown(Key.M))
+            SetMuted(!Muted);
     }
 }

@@ -20,23 +20,26 @@ public class PlayerAnimatorController : Behaviour
     private readonly int _animIndexHash = Animator.StringToHash("AnimIndex");
     private readonly int _speedHash = Animator.StringToHash("Speed");
 
-    private Tween? _ikTweener;
+    // One tween, re-aimed at each drag: a drag moves the hands every few frames, and a new tween each
+    // time was all that drawing a path allocated.
+    private Tweener<Vector3>? _ikTweener;
     private Vector3 _defaultIKPosition;
 
     protected override void OnEnable() => _defaultIKPosition = _ikTarget.Position;
 
     public void Shot() => _animator.SetTrigger(_shotHash);
 
-    public void ChangeHandsPosition(Vector3 position, Action? onUpdate)
-    {
-        _ikTweener?.Kill();
-        _ikTweener = _ikTarget.MoveTo(position, HandsMoveDuration).OnUpdate(onUpdate);
-    }
+    public void ChangeHandsPosition(Vector3 position, Action? onUpdate) => MoveHands(position, onUpdate);
 
-    public void ResetIKPosition()
+    public void ResetIKPosition() => MoveHands(_defaultIKPosition, null);
+
+    private void MoveHands(Vector3 position, Action? onUpdate)
     {
-        _ikTweener?.Kill();
-        _ikTweener = _ikTarget.MoveTo(_defaultIKPosition, HandsMoveDuration);
+        if (_ikTweener is { IsActive: true } tween)
+            tween.ChangeValues(_ikTarget.Position, position, HandsMoveDuration);
+        else
+            _ikTweener = _ikTarget.MoveTo(position, HandsMoveDuration).SetAutoKill(false);
+        _ikTweener.OnUpdate(onUpdate);
     }
 
     public void SetWinAnimation() => SetEndGameAnimation(_winHash);

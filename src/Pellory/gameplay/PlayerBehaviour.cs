@@ -21,10 +21,13 @@ public class PlayerBehaviour : Behaviour
     private const float SamePointDistance = 1e-3f;
 
     private HapticManager _hapticManager = null!;
+    private Action? _updateFirstPoint;
     private PlayerBulletBehaviour? _bullet;
     private bool _isInputTarget;
     private bool _isShotComplete = true;
-    private List<Vector3>? _path;
+    // Filled in place as the line changes: a drawn point allocates nothing, however long the path.
+    private readonly List<Vector3> _path = [];
+    private readonly List<Vector3> _before = [];
 
     public bool CanShot => CalculateLenght() >= _settings.MinPathLenghtForShot;
 
@@ -34,7 +37,10 @@ public class PlayerBehaviour : Behaviour
 
     internal PlayerDrawer Drawer => _drawer;
 
-    internal IReadOnlyList<Vector3>? Path => _path;
+    /// <summary>How this shooter's last bullet ended, once it has; null before its first shot of the level.</summary>
+    public ShotStop? LastStop { get; private set; }
+
+    internal IReadOnlyList<Vector3> Path => _path;
 
     public void Init(HapticManager hapticManager)
     {
@@ -53,9 +59,9 @@ public class PlayerBehaviour : Behaviour
         if (!_isInputTarget)
             return;
         _drawer.Clear();
-        _playerAnimatorController.ChangeHandsPosition(point, UpdateFirstPoint);
+        _playerAnimatorController.ChangeHandsPosition(point, _updateFirstPoint ??= UpdateFirstPoint);
         _drawer.Draw(_bulletSpawnPoint.Position);
-        _path = _drawer.GetBulletPath();
+        _drawer.CopyPathTo(_path);
     }
 
     /// <summary>Draws towards <paramref name="point"/>, keeping the whole path within <paramref name="maxLenght"/>.</summary>
@@ -67,7 +73,7 @@ public class PlayerBehaviour : Behaviour
             return;
         if (!DrawWithin(point, maxLenght))
             return;
-        _playerAnimatorController.ChangeHandsPosition(point, UpdateFirstPoint);
+        _playerAnimatorController.ChangeHandsPosition(point, _updateFirstPoint ??= UpdateFirstPoint);
     }
 
     /// <summary>
@@ -84,7 +90,7 @@ public class PlayerBehaviour : Behaviour
         if (CanShot)
             return false;
         _drawer.Clear();
-        _path?.Clear();
+        _path.Clear();
         return true;
     }
 
@@ -98,7 +104,7 @@ public class PlayerBehaviour : Behaviour
             var colorData = _colorType != ColorType.Default ? _colorSettings.GetColorData(_colorType) : null;
             _bullet.Init(colorData, _hapticManager);
             _bullet.OnPathComplete += OnBulletPathComplete;
-            _bullet.Activate(_path!, CalculateLenght() / _settings.BulletSpeed);
+            _bullet.Activate(_path, CalculateLenght() / _settings.BulletSpeed);
             _playerAnimatorController.ResetIKPosition();
         }
         canShot = CanShot;
@@ -107,10 +113,10 @@ public class PlayerBehaviour : Behaviour
     public void ResetPath()
     {
         _drawer.Clear();
-        _path?.Clear();
+        _path.Clear();
     }
 
-    public float CalculateLenght() => _path is null ? 0f : Lenght(_path);
+    public float CalculateLenght() => Lenght(_path);
 
     public void Win() => _playerAnimatorController.SetWinAnimation();
 
@@ -134,40 +140,40 @@ public class PlayerBehaviour : Behaviour
     // by halving until the smoothed path fits; a step too short to draw is given up.
     private bool DrawWithin(Vector3 point, float maxLenght)
     {
-        var before = _drawer.GetBulletPath();
+        _drawer.CopyPathTo(_before);
         _drawer.Draw(point);
-        var drawn = _drawer.GetBulletPath();
-        if (Lenght(drawn) <= maxLenght)
+        if (_drawer.PathLength() <= maxLenght)
         {
-            _path = drawn;
+            _drawer.CopyPathTo(_path);
             return true;
         }
-        var last = before[^1];
+        var last = _before[^1];
         var fits = 0f;
         var overruns = 1f;
         for (var i = 0; i < BudgetFitSteps; i++)
         {
             var share = (fits + overruns) * 0.5f;
-            _drawer.SetPoints(before);
+            _drawer.SetPoints(_before);
             _drawer.Draw(Vector3.Lerp(last, point, share));
-            if (Lenght(_drawer.GetBulletPath()) <= maxLenght)
+            if (_drawer.PathLength() <= maxLenght)
                 fits = share;
             else
                 overruns = share;
         }
-        _drawer.SetPoints(before);
+        _drawer.SetPoints(_before);
         var fitted = Vector3.Lerp(last, point, fits);
         if (!(Vector3.Distance(fitted, last) > _settings.MinDistanceToDraw))
             return false;
         _drawer.Draw(fitted);
-        _path = _drawer.GetBulletPath();
+        _drawer.CopyPathTo(_path);
         return true;
     }
 
     // Straight from the line's end to the release point, so the bullet reaches what the finger was on.
     private void EndAt(Vector3 releasePoint, float maxLenght)
     {
-        var points = _drawer.GetBulletPath();
+        _drawer.CopyPathTo(_path);
+        var points = _path;
         var last = points[^1];
         var distance = Vector3.Distance(last, releasePoint);
         if (distance < SamePointDistance)
@@ -180,7 +186,6 @@ public class PlayerBehaviour : Behaviour
             points.Add(distance <= room ? releasePoint : last + (releasePoint - last) * (room / distance));
         }
         _drawer.SetPoints(points);
-        _path = points;
     }
 
     private void CheckIsTarget(Vector3 point) => _isInputTarget = _checkZoneCollider.Bounds.Contains(point);
@@ -192,6 +197,7 @@ public class PlayerBehaviour : Behaviour
         _isShotComplete = true;
         if (_bullet is null)
             return;
+        LastStop = _bullet.Stop;
         _bullet.OnPathComplete -= OnBulletPathComplete;
         _bullet.GameObject.SetActive(false);
         _bullet = null;

@@ -19,10 +19,15 @@ public class PlayerBulletBehaviour : ContactBehaviour
 
     private Tween? _moveTweener;
     private HapticManager _hapticManager = null!;
+    private bool _killed;
+    private bool _metWrongColour;
 
     public event Action? OnPathComplete;
 
     internal ColorType ColorType => _colorType;
+
+    /// <summary>How the flight ended; set just before <see cref="OnPathComplete"/> is raised.</summary>
+    public ShotStop Stop { get; private set; }
 
     public void Init(ColorData? colorData, HapticManager hapticManager)
     {
@@ -42,7 +47,7 @@ public class PlayerBulletBehaviour : ContactBehaviour
         var points = path.ToArray();
         _moveTweener = Transform.PathTo(points, duration, _pathType, _pathMode, PathResolution)
             .SetLookAt(LookAhead)
-            .OnComplete(() => OnPathComplete?.Invoke());
+            .OnComplete(() => Finish(ShotStopKind.PathEnded));
     }
 
     protected override void OnCollisionEnter(Collision collision)
@@ -50,30 +55,33 @@ public class PlayerBulletBehaviour : ContactBehaviour
         var other = collision.GameObject;
         if (other.CompareTag("Obstacle"))
         {
-            StopBullet(null);
+            StopBullet(null, ShotStopKind.Wall);
             return;
         }
         var hitPoint = collision.ContactCount > 0 ? collision.GetContact(0).Point : Transform.Position;
-        if (other.GetComponent<BaseEnemyBehaviour>() is { } enemy && (enemy.Color == ColorType.Default || enemy.Color == _colorType))
+        var enemy = other.GetComponent<BaseEnemyBehaviour>();
+        if (enemy is not null && (enemy.Color == ColorType.Default || enemy.Color == _colorType))
         {
+            _killed |= !enemy.IsDeath;
             enemy.Kill(Transform.Forward, hitPoint);
             foreach (var armor in enemy.GetComponentsInChildren<ArmorBehaviour>())
                 armor.Destroy(Transform.Forward, hitPoint);
             return;
         }
+        _metWrongColour |= enemy is { IsDeath: false };
         if (other.GetComponent<PlayerBulletBehaviour>() is { } otherBullet)
         {
             // Stopping deactivates this bullet, after which the engine sends the other one nothing
             // about the pair, so both stop here.
             if (otherBullet.IsActiveAndEnabled)
-                otherBullet.StopBullet(null);
-            StopBullet(null);
+                otherBullet.StopBullet(null, ShotStopKind.OtherBullet);
+            StopBullet(null, ShotStopKind.OtherBullet);
         }
         else if (other.GetComponent<CrashableGO>() is { } crashable)
         {
             crashable.Crash();
             if (crashable._stopsBullet)
-                StopBullet(null);
+                StopBullet(null, ShotStopKind.Wall);
         }
         else if (other.GetComponent<ObstaclesActivator>() is { } activator)
             activator.Activate();
@@ -88,10 +96,10 @@ public class PlayerBulletBehaviour : ContactBehaviour
         else if (other.GetComponent<RopeBehaviour>() is { } rope)
             rope.Cut(Transform.Position);
         else if (other.GetComponent<ArmorBehaviour>() is { } armor)
-            StopBullet(armor);
+            StopBullet(armor, ShotStopKind.Armour);
     }
 
-    private void StopBullet(ArmorBehaviour? armor)
+    private void StopBullet(ArmorBehaviour? armor, ShotStopKind kind)
     {
         if (_moveTweener is not null)
         {
@@ -102,6 +110,12 @@ public class PlayerBulletBehaviour : ContactBehaviour
         _failFX.Transform.SetParent(Transform.Parent, worldPositionStays: true);
         _failFX.Play();
         armor?.Destroy(Transform.Forward, Transform.Position);
+        Finish(kind);
+    }
+
+    private void Finish(ShotStopKind kind)
+    {
+        Stop = new ShotStop(kind, Transform.Position, _killed, _metWrongColour);
         OnPathComplete?.Invoke();
     }
 }

@@ -80,11 +80,16 @@ public class PlayerDrawer : Behaviour
             _lineRenderer.SetPosition(i + 1, (_lineRenderer.GetPosition(i) + _lineRenderer.GetPosition(i + 2)) * 0.5f);
     }
 
-    public List<Vector3> GetBulletPath()
+    /// <summary>Fills <paramref name="into"/> with the line's points; the caller's list is reused, so drawing allocates nothing.</summary>
+    public void CopyPathTo(List<Vector3> into) => _lineRenderer.GetPositions(into);
+
+    /// <summary>The length along the line's points, in order.</summary>
+    public float PathLength()
     {
-        var path = new List<Vector3>(_lineRenderer.PositionCount);
-        _lineRenderer.GetPositions(path);
-        return path;
+        var length = 0f;
+        for (var i = 0; i < _lineRenderer.PositionCount - 1; i++)
+            length += Vector3.Distance(_lineRenderer.GetPosition(i), _lineRenderer.GetPosition(i + 1));
+        return length;
     }
 
     public void CollectComponets() => _lineRenderer = GetComponent<LineRenderer>()!;

@@ -18,6 +18,9 @@ public class PlayersController : Behaviour, IEventReciever
 {
     public const string TooShortMessage = "Draw a longer path";
 
+    // Reasons closer than this share one label.
+    private const float SharedLabelDistance = 1.5f;
+
     internal List<PlayerBehaviour> _players = [];
     internal GameSettings _settings = new();
     // The lowest a drawn point may lie: over the floor, where the line can be seen and flown.
@@ -25,6 +28,8 @@ public class PlayersController : Behaviour, IEventReciever
     // The level file's place in the level list: past the end of the list a file is played again under
     // a later number, but its budget stays the one it was made for.
     internal int _listPlace = 1;
+    // The pop-up template that says why a shot failed; the default one when not set.
+    internal int _reasonPopUpTemplate = -1;
 
     private LevelManager _levelManager = null!;
     private HapticManager _hapticManager = null!;
@@ -37,6 +42,9 @@ public class PlayersController : Behaviour, IEventReciever
     internal float _currentLenght;
     private bool _isPlaying = true;
     private bool _isWinStarted;
+    private readonly List<PlayerBehaviour> _volley = [];
+    // Every reason shown in this attempt, oldest first; the result card names the most common.
+    private readonly List<string> _failureReasons = [];
     private readonly List<Tween> _outcomeDelays = [];
 
     internal float MaxLenght => _maxLenght;
@@ -207,11 +215,15 @@ public class PlayersController : Behaviour, IEventReciever
     {
         if (IsPaused)
             return;
+        _volley.Clear();
         foreach (var player in _players)
         {
             player.DoShot(out var canShot);
             if (canShot)
+            {
                 _currentLenght += player.CalculateLenght();
+                _volley.Add(player);
+            }
             player.ResetPath();
         }
         StartCoroutine(CheckForLose());
@@ -225,13 +237,46 @@ public class PlayersController : Behaviour, IEventReciever
         // A won level plays no failure feedback or lose animation for its last volley.
         if (_isWinStarted)
             yield break;
+        ShowFailureReasons();
         if (CurrentLenght() >= _maxLenght - _settings.MinPathLenghtForShot)
             AfterOutcomeDelay(_settings.LoseLevelDelay, LoseSequence);
+    }
+
+    /// <summary>The reason given most often in this attempt (the latest of equals), or null when none was given.</summary>
+    public string? MostCommonFailureReason()
+    {
+        string? best = null;
+        var bestCount = 0;
+        for (var i = _failureReasons.Count - 1; i >= 0; i--)
+        {
+            var reason = _failureReasons[i];
+            var count = _failureReasons.Count(r => r == reason);
+            if (count > bestCount)
+                (best, bestCount) = (reason, count);
+        }
+        return best;
+    }
+
+    // Each bullet of the volley says, where it stopped, why it did not do the job.
+    private void ShowFailureReasons()
+    {
+        var shown = new List<(string Reason, Vector3 Point)>();
+        foreach (var player in _volley)
+        {
+            if (player.LastStop is not { Reason: { } reason } stop)
+                continue;
+            _failureReasons.Add(reason);
+            if (shown.Exists(s => s.Reason == reason && Vector3.Distance(s.Point, stop.Point) < SharedLabelDistance))
+                continue;
+            shown.Add((reason, stop.Point));
+            _effectsManager.ShowTextWorldSpace(reason, stop.Point, _reasonPopUpTemplate);
+        }
     }
 
     private void LoseSequence()
     {
         _isPlaying = false;
+        _uiHubBehaviour.SetFailureReason(MostCommonFailureReason());
         _hapticManager.Vibrate(HapticType.Failure);
         _effectsManager.ShakeCamera(EffectsManager.CameraImpulseType.Heavy);
         foreach (var player in _players)

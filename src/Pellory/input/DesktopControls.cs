@@ -1,25 +1,38 @@
 using Engine.Core;
 using Engine.Input;
+using Tessaro.Core;
 
-/// <summary>Desktop keys of the game scene: Esc pauses a playing level and resumes a paused one.</summary>
+/// <summary>
+/// Desktop keys of the game scene: Esc closes the open overlay, or else pauses a playing level and
+/// resumes a paused one; R restarts a playing or paused level; Enter presses the result card's
+/// Continue or Retry.
+/// </summary>
 public class DesktopControls : Behaviour
 {
     private LevelManager _levelManager = null!;
+    private UIStateController _stateController = null!;
 
-    public void Construct(LevelManager levelManager) => _levelManager = levelManager;
+    public void Construct(LevelManager levelManager, UIStateController stateController)
+    {
+        _levelManager = levelManager;
+        _stateController = stateController;
+    }
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(Key.Escape))
-            return;
-        switch (_levelManager.LevelState)
+        var state = _levelManager.LevelState;
+        if (Input.GetKeyDown(Key.Escape))
         {
-            case LevelManager.LevelStateType.Playing:
+            if (OverlayPanel.CloseTopmost())
+                return;
+            if (state == LevelManager.LevelStateType.Playing)
                 _levelManager.PauseLevel();
-                break;
-            case LevelManager.LevelStateType.Paused:
+            else if (state == LevelManager.LevelStateType.Paused)
                 _levelManager.ResumeLevel();
-                break;
         }
+        else if (Input.GetKeyDown(Key.R) && state is LevelManager.LevelStateType.Playing or LevelManager.LevelStateType.Paused)
+            _levelManager.RestartLevel();
+        else if (Input.GetKeyDown(Key.Enter))
+            _stateController.WinButtonResponse();
     }
 }

@@ -2,7 +2,11 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
 
-/// <summary>The jointed bodies of an enemy's skeleton, resting until the enemy dies.</summary>
+/// <summary>
+/// The jointed bodies of an enemy's skeleton. They stay out of the physics world (bodies disabled)
+/// until the enemy dies, so a standing enemy costs the simulation nothing; the joints are made from
+/// the pose the enemy died in.
+/// </summary>
 public class RagdollBehaviour : Behaviour
 {
     internal bool _deactivateRagdollWhenEnabled;
@@ -16,6 +20,7 @@ public class RagdollBehaviour : Behaviour
         for (var i = 0; i < _rigidbodies.Length; i++)
         {
             var body = _rigidbodies[i];
+            body.Enabled = true;
             body.Constraints = _constraints;
             body.IsKinematic = false;
             _colliders[i].Enabled = true;
@@ -28,6 +33,7 @@ public class RagdollBehaviour : Behaviour
     {
         for (var i = 0; i < _rigidbodies.Length; i++)
         {
+            _rigidbodies[i].Enabled = true;
             _rigidbodies[i].IsKinematic = false;
             _colliders[i].Enabled = true;
             _rigidbodies[i].UseGravity = true;
@@ -48,6 +54,7 @@ public class RagdollBehaviour : Behaviour
         {
             _colliders[i].Enabled = false;
             _rigidbodies[i].IsKinematic = true;
+            _rigidbodies[i].Enabled = false;
         }
     }
 }

@@ -10,8 +10,12 @@ public class StarsPanel : Behaviour
 
     public void Construct(LevelManager levelManager) => _levelManger = levelManager;
 
+    /// <summary>The stars set for the level being played; 0 until it is won.</summary>
+    public int Earned { get; private set; }
+
     public void SetStars(int starsCount)
     {
+        Earned = Math.Max(starsCount, 0);
         var count = Math.Min(starsCount, _stars.Count);
         if (count <= 0)
             return;
@@ -39,6 +43,7 @@ public class StarsPanel : Behaviour
 
     private void OnLevelInit()
     {
+        Earned = 0;
         foreach (var star in _stars)
             star.Unfill();
     }

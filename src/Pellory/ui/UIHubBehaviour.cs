@@ -23,6 +23,8 @@ public class UIHubBehaviour : Behaviour
     internal Label? _maxLengthText;
     internal StarsPanel _starsPanel = null!;
     internal RectTransform? _hintButton;
+    // On the failed result card: the most common reason the level's bullets missed.
+    internal Label? _failureReasonText;
 
     // The budget bar under the two length labels; optional, so the display works without it.
     internal Image? _lenghtBar;
@@ -100,6 +102,9 @@ public class UIHubBehaviour : Behaviour
     }
 
     public void OnShotButtonClick() => OnShotButtonClicked?.Invoke();
+
+    /// <summary>Shows <paramref name="reason"/> on the failed result card; null leaves the line empty.</summary>
+    public void SetFailureReason(string? reason) => SetText(_failureReasonText, reason ?? "");
 
     public void OnHintButtonClick()
     {

@@ -82,4 +82,23 @@ public sealed class CameraTests
         tagged.Enabled = false;
         Assert.Same(first, Camera.Main);
     }
+    // The camera sits at z = −10 looking along +z; 540 × 960, 60° vertical field, orthographic half-height 5.
+    [Theory]
+    [InlineData(false, 0f, 0f, 0f, 0.1f, true)]
+    [InlineData(false, 0f, 0f, -12f, 0.5f, false)]
+    [InlineData(false, 0f, 0f, -12f, 3f, true)]
+    [InlineData(false, 4f, 0f, 0f, 0.5f, false)]
+    [InlineData(false, 3f, 0f, 0f, 0.5f, true)]
+    [InlineData(false, 0f, 6.6f, 0f, 0.5f, false)]
+    [InlineData(false, 0f, 6.6f, 0f, 1f, true)]
+    [InlineData(true, 3f, 0f, 0f, 0.1f, false)]
+    [InlineData(true, 3f, 0f, 0f, 0.3f, true)]
+    [InlineData(true, 0f, -5.5f, 0f, 0.6f, true)]
+    public void SphereInView_KeepsWhatTouchesTheViewVolumeAndRejectsWhatLiesOutside(bool orthographic, float x, float y, float z, float radius, bool expected)
+    {
+        using var host = EngineHost.CreateHeadless(width: 540, height: 960);
+        var camera = MakeCamera(orthographic);
+
+        Assert.Equal(expected, camera.SphereInView(new Vector3(x, y, z), radius));
+    }
 }

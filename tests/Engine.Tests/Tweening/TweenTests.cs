@@ -209,6 +209,27 @@ public sealed class TweenTests : IDisposable
         Assert.Equal(0, Log.Count(LogLevel.Error));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void StoppedTween_TargetDestroyed_LeavesTheSystem(bool keptAfterCompleting)
+    {
+        var mover = new GameObject("doomed");
+        var tween = mover.Transform.MoveTo(Vector3.One, 0.1f).SetAutoKill(false);
+        if (keptAfterCompleting)
+            _host.StepFrames(10);
+        else
+            tween.Pause();
+        var system = _host.GetSystem<TweenSystem>()!;
+        Assert.Equal(1, system.ActiveCount);
+
+        SceneObjects.Destroy(mover);
+        _host.StepFrames(2);
+
+        Assert.False(tween.IsActive);
+        Assert.Equal(0, system.ActiveCount);
+    }
+
     [Fact]
     public void KillByTarget_KillsOnlyThatTargetsTweens()
     {

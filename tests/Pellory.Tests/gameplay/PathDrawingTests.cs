@@ -107,7 +107,8 @@ public class PathDrawingTests
 
         void AssertMirrors()
         {
-            var path = shooter.Drawer.GetBulletPath();
+            var path = new List<Vector3>();
+            shooter.Drawer.CopyPathTo(path);
             Assert.True(path.Count > 10, $"only {path.Count} points drawn");
             Assert.Equal(path.Count, core.PositionCount);
             for (var i = 0; i < path.Count; i++)

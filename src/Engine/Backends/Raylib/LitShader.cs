@@ -9,7 +9,7 @@ namespace Engine.Backends.Raylib;
 /// <summary>The one shader for lit meshes and unlit batched geometry: directional light, ambient, linear fog, dithered fades.</summary>
 internal sealed unsafe class LitShader : IDisposable
 {
-    private const string VertexSource = """
+    internal const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -33,7 +33,7 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private const string FragmentSource = """
+    internal const string FragmentSource = """
         #version 330
         in vec3 vWorldPos;
         in vec3 vNormal;
@@ -173,13 +173,51 @@ internal sealed unsafe class LitShader : IDisposable
 
     private int Loc(string name) => Rl.Raylib.GetShaderLocation(Shader, name);
 
-    private void SetVec2(int loc, Vector2 v) => Rl.Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec2);
+    private void SetVec2(int loc, Vector2 v)
+    {
+        if (Changed(loc, new Vector4(v, 0f, 0f)))
+            Rl.Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec2);
+    }
 
-    private void SetVec3(int loc, Vector3 v) => Rl.Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
+    private void SetVec3(int loc, Vector3 v)
+    {
+        if (Changed(loc, new Vector4(v, 0f)))
+            Rl.Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
+    }
 
-    private void SetVec4(int loc, Vector4 v) => Rl.Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec4);
+    // colDiffuse is also written by the library on every mesh draw, so it is never taken from the cache.
+    private void SetVec4(int loc, Vector4 v)
+    {
+        if (loc == _colDiffuse || Changed(loc, v))
+            Rl.Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec4);
+    }
 
-    private void SetFloat(int loc, float v) => Rl.Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Float);
+    private void SetFloat(int loc, float v)
+    {
+        if (Changed(loc, new Vector4(v, 0f, 0f, 0f)))
+            Rl.Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Float);
+    }
 
-    private void SetInt(int loc, int v) => Rl.Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Int);
+    private void SetInt(int loc, int v)
+    {
+        if (Changed(loc, new Vector4(v, 0f, 0f, 0f)))
+            Rl.Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Int);
+    }
+
+    // A uniform keeps its value in the program between draws and frames; each upload switches the
+    // program and calls the driver, hundreds of times a frame for values that rarely change.
+    private bool Changed(int loc, Vector4 value)
+    {
+        if (loc < 0)
+            return false;
+        if (loc >= _uploaded.Length)
+            Array.Resize(ref _uploaded, loc + 1);
+        ref var slot = ref _uploaded[loc];
+        if (slot.Known && slot.Value.Equals(value))
+            return false;
+        slot = (true, value);
+        return true;
+    }
+
+    private (bool Known, Vector4 Value)[] _uploaded = [];
 }

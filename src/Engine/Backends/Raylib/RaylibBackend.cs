@@ -11,11 +11,15 @@ namespace Engine.Backends.Raylib;
 /// <summary>
 /// A desktop window drawn with Raylib: the render world's cameras, then the UI canvases, then
 /// presented. Pointer positions are converted to pixels with y up. F11 toggles full screen and
-/// F12 saves a screenshot to the data folder (the keys still reach the game). Construct only
-/// when <see cref="HasDisplay"/> is true: Raylib crashes the process without a display.
+/// F12 saves a screenshot to the data folder (the keys still reach the game). Full screen is the
+/// borderless window over the whole monitor. Construct only when <see cref="HasDisplay"/> is true:
+/// Raylib crashes the process without a display.
 /// </summary>
-public sealed class RaylibBackend : IPlatformBackend, IInputSource
+public sealed class RaylibBackend : IPlatformBackend, IInputSource, IWindowControl, IScreenshotSource
 {
+    private const int MinWidth = 180;
+    private const int MinHeight = 320;
+
     private readonly RaylibResources _resources = new();
     private readonly LitShader _shader;
     private readonly SceneRenderer _scene;
@@ -23,6 +27,7 @@ public sealed class RaylibBackend : IPlatformBackend, IInputSource
     private readonly RaylibInput _input = new();
     private readonly string? _screenshotDirectory;
     private string? _screenshotPath;
+    private WindowPlacement _windowed;
     private double _frameStart;
     private int _screenshotIndex;
     private bool _disposed;
@@ -38,7 +43,9 @@ public sealed class RaylibBackend : IPlatformBackend, IInputSource
         Rl.Raylib.InitWindow(options.Width, options.Height, options.Title);
         // Esc belongs to the game (pause); closing is the window's job.
         Rl.Raylib.SetExitKey(KeyboardKey.Null);
-        Rl.Raylib.SetWindowMinSize(180, 320);
+        Rl.Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        if (options.IconPath is { } icon)
+            SetIcon(icon);
         TargetFrameRate = options.TargetFrameRate;
         _screenshotDirectory = options.DataDirectory is { } data ? Path.Combine(data, "screenshots") : null;
         _shader = new LitShader();
@@ -75,6 +82,8 @@ public sealed class RaylibBackend : IPlatformBackend, IInputSource
     /// <summary>Frames per second the backend paces to after presenting; 0 or less does not wait.</summary>
     public int TargetFrameRate { get; set; }
 
+    public int ScreenshotsSaved { get; private set; }
+
     /// <summary>The last saved screenshot's full path, or null.</summary>
     public string? LastScreenshot { get; private set; }
 
@@ -85,7 +94,7 @@ public sealed class RaylibBackend : IPlatformBackend, IInputSource
     {
         _input.Sample();
         if (_input.HasPending(Key.F11))
-            Rl.Raylib.ToggleBorderlessWindowed();
+            SetFullScreen(!IsFullScreen);
         if (_input.HasPending(Key.F12))
         {
             var dir = _screenshotDirectory ?? Directory.GetCurrentDirectory();
@@ -114,6 +123,32 @@ public sealed class RaylibBackend : IPlatformBackend, IInputSource
         Pace();
     }
 
+    public bool IsFullScreen => Rl.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    public void SetFullScreen(bool fullScreen)
+    {
+        if (fullScreen == IsFullScreen)
+            return;
+        if (fullScreen)
+            _windowed = CurrentPlacement();
+        // The library puts the window back where it was when full screen ends.
+        Rl.Raylib.ToggleBorderlessWindowed();
+    }
+
+    public WindowPlacement Placement => IsFullScreen ? _windowed : CurrentPlacement();
+
+    public void Place(WindowPlacement placement)
+    {
+        var fitted = Fit(placement);
+        if (IsFullScreen)
+        {
+            _windowed = fitted;
+            return;
+        }
+        Rl.Raylib.SetWindowSize(fitted.Width, fitted.Height);
+        Rl.Raylib.SetWindowPosition(fitted.X, fitted.Y);
+    }
+
     public void Dispose()
     {
         if (_disposed)
@@ -138,6 +173,7 @@ public sealed class RaylibBackend : IPlatformBackend, IInputSource
             if (ok)
             {
                 LastScreenshot = path;
+                ScreenshotsSaved++;
                 Log.Info($"Screenshot saved: {path}");
             }
             else
@@ -174,6 +210,47 @@ public sealed class RaylibBackend : IPlatformBackend, IInputSource
             _closeRequested |= Rl.Raylib.WindowShouldClose();
             _input.Sample();
         }
+    }
+
+    private static WindowPlacement CurrentPlacement()
+    {
+        var position = Rl.Raylib.GetWindowPosition();
+        return new WindowPlacement((int)position.X, (int)position.Y, Rl.Raylib.GetScreenWidth(), Rl.Raylib.GetScreenHeight());
+    }
+
+    // A place saved on another monitor layout is brought onto the current monitor and within its size.
+    private static WindowPlacement Fit(WindowPlacement placement)
+    {
+        var monitor = Rl.Raylib.GetCurrentMonitor();
+        var origin = Rl.Raylib.GetMonitorPosition(monitor);
+        var (mx, my) = ((int)origin.X, (int)origin.Y);
+        var (mw, mh) = (Rl.Raylib.GetMonitorWidth(monitor), Rl.Raylib.GetMonitorHeight(monitor));
+        if (mw <= 0 || mh <= 0)
+            return placement;
+        var width = Math.Clamp(placement.Width, MinWidth, Math.Max(MinWidth, mw));
+        var height = Math.Clamp(placement.Height, MinHeight, Math.Max(MinHeight, mh));
+        var x = Math.Clamp(placement.X, mx, Math.Max(mx, mx + mw - width));
+        var y = Math.Clamp(placement.Y, my, Math.Max(my, my + mh - height));
+        return new WindowPlacement(x, y, width, height);
+    }
+
+    // A missing or broken icon costs the player nothing but the picture, so it only warns.
+    private static void SetIcon(string path)
+    {
+        if (!File.Exists(path))
+        {
+            Log.Warning($"Window icon not found: {path}");
+            return;
+        }
+        var image = Rl.Raylib.LoadImage(path);
+        if (!Rl.Raylib.IsImageValid(image))
+        {
+            Log.Warning($"Window icon could not be read: {path}");
+            return;
+        }
+        Rl.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Rl.Raylib.SetWindowIcon(image);
+        Rl.Raylib.UnloadImage(image);
     }
 
     private static float MeasureDpi()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Rendering;
 using Engine.Timing;
 using Raylib_cs;
@@ -60,7 +61,9 @@ internal sealed class SceneRenderer(RaylibResources resources, LitShader shader)
             switch (r)
             {
                 case MeshRenderer mr when mr.Mesh is { } mesh:
-                    DrawMesh(mesh, mr.SharedMaterial, t: mr.Transform.LocalToWorldMatrix);
+                    var model = mr.Transform.LocalToWorldMatrix;
+                    if (InView(camera, mesh.Bounds, model))
+                        DrawMesh(mesh, mr.SharedMaterial, t: model);
                     break;
                 case ParticleSystem ps:
                     DrawParticles(ps, camera);
@@ -78,6 +81,14 @@ internal sealed class SceneRenderer(RaylibResources resources, LitShader shader)
         Rl.Rlgl.EnableDepthMask();
         Rl.Rlgl.EnableBackfaceCulling();
         Rl.Raylib.EndMode3D();
+    }
+
+    // A sphere round the transformed bounds: cheap, and never rejects a mesh that shows a pixel.
+    private static bool InView(Camera camera, Bounds local, Matrix4x4 model)
+    {
+        var scale = MathF.Sqrt(MathF.Max(new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
+            MathF.Max(new Vector3(model.M21, model.M22, model.M23).LengthSquared(), new Vector3(model.M31, model.M32, model.M33).LengthSquared())));
+        return camera.SphereInView(Vector3.Transform(local.Center, model), local.Extents.Length() * scale);
     }
 
     private void DrawMesh(Engine.Rendering.Mesh mesh, Engine.Rendering.Material material, Matrix4x4 t, Color? tint = null, bool unlit = false)

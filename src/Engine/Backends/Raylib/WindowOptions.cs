@@ -26,6 +26,9 @@ public sealed record WindowOptions
 
     public int RandomSeed { get; init; }
 
+    /// <summary>A PNG shown as the window's icon; null keeps the system's default.</summary>
+    public string? IconPath { get; init; }
+
     /// <summary>The host's clock: the real one unless given. A replay passes a manual clock it advances by the recorded frames.</summary>
     public IClock? Clock { get; init; }
 

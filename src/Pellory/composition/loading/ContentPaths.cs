@@ -12,6 +12,8 @@ public static class ContentPaths
     /// <summary>The level file of a level scene in <paramref name="levelsDirectory"/>: "&lt;SceneName&gt;.json".</summary>
     public static string LevelFile(string levelsDirectory, string sceneName) => Path.Combine(levelsDirectory, sceneName + ".json");
 
+    public static string WindowIcon => Path.Combine(Root, "icon.png");
+
     public static string Skins => Path.Combine(Root, "skins");
 
     public static string Settings(string fileName) => Path.Combine(Root, "settings", fileName);

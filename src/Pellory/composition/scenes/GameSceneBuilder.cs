@@ -54,8 +54,8 @@ public static class GameSceneBuilder
 
         // Services wake first: the score manager's creation step drops listeners added before it, and
         // the hub's enable step may only activate the level system once the level manager is awake.
-        var hub = BuildServices(levels, skinsDirectory);
-        var (popUpPanel, inputPanel) = BuildCanvas(hub);
+        var (hub, levelStars) = BuildServices(levels, skinsDirectory);
+        var (popUpPanel, inputPanel) = BuildCanvas(hub, levels.Count);
         new GameObject("Desktop Controls").AddComponent<DesktopControls>();
         new GameObject("Pause Freeze").AddComponent<LevelPauseFreeze>();
 
@@ -64,6 +64,7 @@ public static class GameSceneBuilder
         var main = context.GameObject.AddComponent<MainInstaller>();
         main.PopUpPanel = popUpPanel;
         main.InputPanel = inputPanel;
+        main.LevelStars = levelStars;
         context.AddInstaller(main);
 
         // The sky, the sun and the canvas change with the fog, over the skins manager's blend.
@@ -71,7 +72,7 @@ public static class GameSceneBuilder
             ThemeBlend.Follow(root);
     }
 
-    private static HubBehaviour BuildServices(IReadOnlyList<LevelSceneData> levels, string? skinsDirectory)
+    private static (HubBehaviour Hub, LevelStarsKeeper LevelStars) BuildServices(IReadOnlyList<LevelSceneData> levels, string? skinsDirectory)
     {
         var services = new GameObject("Services");
         T Service<T>(string name) where T : Component, new() => new GameObject(name, services.Transform).AddComponent<T>();
@@ -90,6 +91,8 @@ public static class GameSceneBuilder
         var cameraTarget = Service<CameraTarget>("CameraTarget");
         Service<LevelAnalyticsAdapter>("LevelAnalyticsAdapter");
         Service<InterstitialAdsManager>("InterstitialAdsManager");
+        var levelStars = Service<LevelStarsKeeper>("LevelStars");
+        Service<WindowSettings>("WindowSettings");
         var levelSystem = Service<LevelSystem>("LevelSystem");
         levelSystem.levels = [.. levels];
         levelSystem.GameObject.SetActive(false);
@@ -112,11 +115,11 @@ public static class GameSceneBuilder
         hub._gameSettingsProvider = settingsProvider;
         hub._cameraTarget = cameraTarget;
         hub._resourceController = resourceController;
-        return hub;
+        return (hub, levelStars);
     }
 
     // The HUD and the state controller are the hub's: they are set before the injection context reads the hub.
-    private static (PopUpPanel PopUpPanel, InputPanel InputPanel) BuildCanvas(HubBehaviour hub)
+    private static (PopUpPanel PopUpPanel, InputPanel InputPanel) BuildCanvas(HubBehaviour hub, int levelCount)
     {
         var canvas = UiFactory.Canvas("Canvas", 0);
 
@@ -131,9 +134,12 @@ public static class GameSceneBuilder
         hub._stateController = StatePanelsBuilder.Build(canvas, hub.LevelManager, hub.EffectsManager);
         // Above the state panels, so a result card never covers the HUD and its stars stay out of the playing group's fades.
         hub._uiHubBehaviour = HudTemplate.Build(canvas, GameplayContent.Settings);
+        hub._uiHubBehaviour._failureReasonText = hub._stateController.GetComponentsInChildren<Label>(includeInactive: true)
+            .First(l => l.Name == StatePanelsBuilder.FailureReasonName);
 
         // The start prompt is the ready state's; this panel only turns the first touch into the start.
         UiFactory.Stretched(canvas, "StartPanel").GameObject.AddComponent<StartPanel>();
+        ShellPanelsBuilder.Build(canvas, hub._stateController, levelCount);
 
         var popUpRect = UiFactory.Stretched(canvas, "PopUpPanel");
         var popUpPanel = popUpRect.GameObject.AddComponent<PopUpPanel>();

@@ -28,6 +28,8 @@ public static class LevelSceneBuilder
 
     private const float TopEdgeHeight = 0.12f;
     private const int TutorialSortingOrder = 5;
+    private const int IntroSortingOrder = -1;
+    private static readonly Color s_introBackground = new(0.08f, 0.12f, 0.22f, 0.45f);
     private const float CanvasReferenceHeight = 1920f;
 
     /// <summary>
@@ -82,6 +84,7 @@ public static class LevelSceneBuilder
         var players = new GameObject("PlayersController", root.Transform).AddComponent<PlayersController>();
         players._settings = GameplayContent.Settings;
         players._listPlace = place;
+        players._reasonPopUpTemplate = EffectTemplates.ReasonPopUpIndex;
         // A bullet's width over the floor, so a path drawn along the floor is flown along it, not into it.
         players._lowestPointHeight = FloorTop(file.Geometry) + BulletTemplate.Radius;
         var objects = new GameObject("Objects", root.Transform).Transform;
@@ -94,6 +97,28 @@ public static class LevelSceneBuilder
 
         if (file.Tutorial && file.Solution.Count > 0)
             BuildTutorial(file.Camera, file.Solution[0].Points);
+        BuildIntro(file, players);
+    }
+
+    // Under the top bar and the path budget, on a canvas below the game's panels, so a panel opened over the level covers it.
+    private static void BuildIntro(LevelFile file, PlayersController players)
+    {
+        var canvas = UiFactory.Canvas("Intro Canvas", IntroSortingOrder);
+        var banner = UiFactory.Placed(canvas, "Intro banner", new Vector2(0.5f, 1f), new Vector2(0f, -370f), new Vector2(940f, file.Hint is null ? 130f : 250f));
+        UiFactory.Image(banner, s_introBackground, 40f);
+        var group = banner.GameObject.AddComponent<CanvasGroup>();
+        group.Interactable = false;
+        group.BlocksRaycasts = false;
+        var name = UiFactory.Text(UiFactory.Placed(banner, "Name", new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(880f, 100f)), file.Name, 64f, Font.Bold);
+        name.WordWrap = false;
+        name.ShrinkToFit = true;
+        if (file.Hint is { } hint)
+            UiFactory.Text(UiFactory.Placed(banner, "Hint", new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(880f, 120f)), hint, 40f, Font.Regular).ShrinkToFit = true;
+        var intro = banner.GameObject.AddComponent<LevelIntroBanner>();
+        intro._group = group;
+        var clearance = banner.GameObject.AddComponent<ShooterClearance>();
+        clearance._rect = banner;
+        clearance._players = players;
     }
 
     // The hand shows the first stored path, from its first point to its last, on the level's own canvas.

@@ -24,6 +24,18 @@ public static class StatePanelsBuilder
 {
     public const string StartPrompt = "Tap a shooter and draw";
 
+    public const string RestartButtonName = "Restart level";
+
+    /// <summary>Where the pause card's rows of buttons stand, from the canvas centre: one row apart.</summary>
+    public const float PausedRowPitch = 180f;
+    public const float PausedQuitY = -460f;
+
+    // A clockwise open-circle arrow: the font carries it for this button.
+    private const string RestartGlyph = "\u21BB";
+
+    /// <summary>The failed card's line naming the most common reason; the HUD writes it.</summary>
+    public const string FailureReasonName = "Failure reason";
+
     /// <summary>The level time on the result card and the pause card.</summary>
     public const string LevelTimeFormat = "Time {0:0}:{1:00}";
 
@@ -43,11 +55,14 @@ public static class StatePanelsBuilder
 
         var ready = Group("Ready", root);
         // Where the shot button appears once the level runs.
-        var startPrompt = Text("Start prompt", ready, new Vector2(0.5f, 0f), new Vector2(0f, 205f), new Vector2(980f, 130f), StartPrompt, 76f, Font.Bold);
+        var startPrompt = Text("Start prompt", ready, new Vector2(0.5f, 0f), new Vector2(0f, 205f), new Vector2(980f, 100f), StartPrompt, 76f, Font.Bold);
         PlayText(startPrompt);
 
         var playing = Group("Playing", root);
         BuildPauseButton(playing, levelManager);
+        var restart = ButtonAt(RestartButtonName, playing, new Vector2(0f, 1f), new Vector2(240f, -95f), new Vector2(120f, 120f), RestartGlyph);
+        restart.GetComponent<Image>()!.CornerRadius = 36f;
+        restart.OnClick.AddListener(levelManager.RestartLevel);
 
         var result = Group("Result", root);
         Stretch("Dimmer", result).GameObject.AddComponent<Image>().Color = s_dim;
@@ -68,15 +83,13 @@ public static class StatePanelsBuilder
         resultTime.Color = Palette.Ink;
         LevelTime(root, resultTime, levelManager);
 
-        // Empty on a loss too: no stars earned.
+        var won = Group("Won", root);
         for (var i = 0; i < 3; i++)
         {
             var size = i == 1 ? 170f : 140f;
-            var slot = Image($"Star slot {i + 1}", result, s_centre, StarsCentre + new Vector2((i - 1) * 180f, i == 1 ? 20f : 0f), new Vector2(size, size), s_emptyStar);
+            var slot = Image($"Star slot {i + 1}", won, s_centre, StarsCentre + new Vector2((i - 1) * 180f, i == 1 ? 20f : 0f), new Vector2(size, size), s_emptyStar);
             slot.Sprite = TemplateKit.StarSprite();
         }
-
-        var won = Group("Won", root);
         var continueButton = ButtonAt("Continue", won, s_centre, new Vector2(0f, -400f), new Vector2(560f, 160f), "Continue");
         var winPanel = won.GameObject.AddComponent<WinPanel>();
         if (effectsManager is not null)
@@ -84,6 +97,11 @@ public static class StatePanelsBuilder
 
         var lost = Group("Lost", root);
         var retryButton = ButtonAt("Retry", lost, s_centre, new Vector2(0f, -400f), new Vector2(560f, 160f), "Retry");
+        // Where the win card shows its stars, the failed one says what went wrong most often.
+        var reason = Text(FailureReasonName, lost, s_centre, StarsCentre, new Vector2(820f, 120f), "", 72f, Font.Bold);
+        reason.Color = Palette.Ink;
+        reason.ShrinkToFit = true;
+        reason.WordWrap = false;
 
         var paused = Group("Paused", root);
         Stretch("Dimmer", paused).GameObject.AddComponent<Image>().Color = s_dim;
@@ -91,9 +109,10 @@ public static class StatePanelsBuilder
         var pausedTime = Text("Time", paused, s_centre, new Vector2(0f, 250f), new Vector2(600f, 80f), "", 60f, Font.Bold);
         PlayText(pausedTime);
         LevelTime(root, pausedTime, levelManager);
-        var resumeButton = ButtonAt("Resume", paused, s_centre, new Vector2(0f, 60f), new Vector2(560f, 160f), "Resume");
-        ButtonAt("Restart", paused, s_centre, new Vector2(0f, -150f), new Vector2(560f, 160f), "Restart").OnClick.AddListener(levelManager.RestartLevel);
-        ButtonAt("Quit", paused, s_centre, new Vector2(0f, -360f), new Vector2(560f, 160f), "Quit").OnClick.AddListener(QuitGame);
+        // The row between Restart and Quit is left for the level select and settings buttons.
+        var resumeButton = ButtonAt("Resume", paused, s_centre, new Vector2(0f, 80f), new Vector2(560f, 140f), "Resume");
+        ButtonAt("Restart", paused, s_centre, new Vector2(0f, -100f), new Vector2(560f, 140f), "Restart").OnClick.AddListener(levelManager.RestartLevel);
+        ButtonAt("Quit", paused, s_centre, new Vector2(0f, PausedQuitY), new Vector2(560f, 140f), "Quit").OnClick.AddListener(QuitGame);
 
         var controller = root.GameObject.AddComponent<UIStateController>();
         controller.Construct(levelManager);
@@ -119,8 +138,8 @@ public static class StatePanelsBuilder
 
     private static readonly Vector2 s_centre = new(0.5f, 0.5f);
 
-    // Quitting runs the quit steps and saves, as closing the window does.
-    private static void QuitGame() => EngineHost.Current?.RequestQuit();
+    /// <summary>Quitting runs the quit steps and saves, as closing the window does.</summary>
+    public static void QuitGame() => EngineHost.Current?.RequestQuit();
 
     // On the always-active root, so the count goes on while its panel is hidden.
     private static void LevelTime(RectTransform root, Label label, LevelManager levelManager)
@@ -242,7 +261,8 @@ public static class StatePanelsBuilder
         return image;
     }
 
-    private static Button ButtonAt(string name, Component parent, Vector2 anchor, Vector2 position, Vector2 size, string caption)
+    /// <summary>A rounded button in the theme's button colours, centred at <paramref name="position"/> from <paramref name="anchor"/>, its caption in the theme's button text.</summary>
+    internal static Button ButtonAt(string name, Component parent, Vector2 anchor, Vector2 position, Vector2 size, string caption)
     {
         var rect = Rect(name, parent, anchor, position, size);
         var background = rect.GameObject.AddComponent<Image>();

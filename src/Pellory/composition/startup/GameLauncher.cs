@@ -9,15 +9,6 @@ namespace Pellory.Composition.Startup;
 /// <summary>Starts the real game on a fresh host: optional progress reset and starting level, scene registration, then the preloader scene.</summary>
 public static class GameLauncher
 {
-    /// <summary>The keys of the level reached, the last random level, the best score and the coins.</summary>
-    public static readonly string[] ProgressKeys =
-    [
-        LevelTracker.LEVEL_STORE_KEY,
-        LevelSystem.lastPlayedRandomLevelKey,
-        ScoreManager.BestScoreKey,
-        ResourceController.CoinsKey,
-    ];
-
     /// <summary>True once start-up has ended: the preloader scene is gone and the level scene is loaded and initialised, so the next frame takes the player's input.</summary>
     public static bool IsInteractive =>
         LevelSystem.IsLevelLoad && !LevelManager.PauseInitialisationDueToPreloading && SceneManager.LoadedScenes.All(s => s.BuildIndex != 0);
@@ -27,8 +18,7 @@ public static class GameLauncher
     {
         if (resetProgress)
         {
-            foreach (var key in ProgressKeys)
-                KeyValueStore.DeleteKey(key);
+            StoredProgress.Forget();
             Log.Info("Stored progress was reset.");
         }
         if (level is { } start)

@@ -24,6 +24,7 @@ internal static class EffectTemplates
         using (SceneObjects.CreateIn(SceneObjects.Templates))
         {
             effects.textPopUpOptions.defaultTemplate = TextPopUp();
+            effects.textPopUpOptions.customTemplates = [ReasonPopUp()];
             effects.rewardMachineOptions.defaultTemplate = CoinIcon();
             effects.confettis = [new Confetti { confettiType = EffectsManager.ConfettiType.Confetti_1, template = WinConfetti() }];
         }
@@ -51,6 +52,24 @@ internal static class EffectTemplates
             FadeDuration = 1.2f,
             DestroyAfterSeconds = 1.3f,
         };
+        return popUp;
+    }
+
+    /// <summary>The text pop-up template index of the reason a shot failed.</summary>
+    public const int ReasonPopUpIndex = 0;
+
+    // Why a shot failed: smaller, it rises a little and stays long enough to be read where the bullet stopped.
+    private static TextPopUp ReasonPopUp()
+    {
+        var popUp = TextPopUp();
+        popUp.GameObject.Name = "Reason pop-up";
+        var label = popUp.GetComponent<Label>()!;
+        label.FontSize = 60f;
+        label.OutlineWidth = 4f;
+        popUp.settings.UpDistance = 70f;
+        popUp.settings.MoveUpDuration = 2.6f;
+        popUp.settings.FadeDuration = 2.6f;
+        popUp.settings.DestroyAfterSeconds = 2.7f;
         return popUp;
     }
 

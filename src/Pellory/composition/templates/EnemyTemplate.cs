@@ -166,10 +166,13 @@ internal static class EnemyTemplate
         ragdoll._rigidbodies = [.. bodies];
         ragdoll._colliders = [.. colliders];
         ragdoll._ragdollParentBone = rig[HumanBone.Hips];
-        foreach (var body in bodies)
-            body.IsKinematic = true;
         foreach (var collider in colliders)
             collider.Enabled = false;
+        foreach (var body in bodies)
+        {
+            body.IsKinematic = true;
+            body.Enabled = false;
+        }
         return ragdoll;
     }
 }

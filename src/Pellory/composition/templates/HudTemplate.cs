@@ -47,7 +47,7 @@ public static class HudTemplate
         UiFactory.Image(shot, Palette.Hex("#FF8A1F"), 85f, raycastTarget: true);
         var button = shot.GameObject.AddComponent<Button>();
         button.OnClick.AddListener(hud.OnShotButtonClick);
-        UiFactory.Label("Label", shot, "FIRE", 80f, TextAlignment.MiddleCenter, Font.Bold);
+        UiFactory.Label("Label", shot, "FIRE", 80f, TextAlignment.MiddleCenter, Font.Bold, Palette.Ink).OutlineColor = Color.Clear;
         hud._shootButtonGroup = group;
 
         BuildHint(root, hud);
@@ -66,7 +66,7 @@ public static class HudTemplate
         ghost._area = area;
 
         // Clear of the start prompt and the shot button at the bottom, and of the budget bar in the middle.
-        var rect = UiFactory.Rect("Hint button", root, new Vector2(1f, 1f), new Vector2(-30f, -165f), new Vector2(200f, 120f), new Vector2(1f, 1f));
+        var rect = UiFactory.Rect("Hint button", root, new Vector2(1f, 1f), new Vector2(-30f, -225f), new Vector2(200f, 120f), new Vector2(1f, 1f));
         UiFactory.Image(rect, new Color(1f, 1f, 1f, 0.85f), 36f, raycastTarget: true);
         rect.GameObject.AddComponent<Button>().OnClick.AddListener(hud.OnHintButtonClick);
         var title = UiFactory.Rect("Title box", rect, new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(200f, 62f), new Vector2(0.5f, 1f));

@@ -35,6 +35,12 @@ public class LevelSystem : Behaviour
 
     internal string? LoadedLevelName => loadedLevelName;
 
+    /// <summary>The level list's number (from 1) of the level chosen last; past the end of the list, the pool's pick.</summary>
+    public int PlayedListNumber => replayRandomIndex + 1;
+
+    /// <summary>How many levels the list holds.</summary>
+    public int LevelCount => levels?.Length ?? 0;
+
     public void Construct(LevelManager levelManager, ScoreManager scoreManager)
     {
         _levelManager = levelManager;

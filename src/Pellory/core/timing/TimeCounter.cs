@@ -24,6 +24,7 @@ public class TimeCounter : Behaviour
     private LevelManager? _levelManager;
     private string? _probedFormat;
     private bool _showsWholeSeconds;
+    private (bool Negative, int Minutes, float Seconds, string Format)? _shown;
 
     /// <summary>The text the counter shows; the canvas label takes it once the UI exists.</summary>
     public string Text { get; private set; } = "";
@@ -102,6 +103,11 @@ public class TimeCounter : Behaviour
         // Formatting rounds a half second away from zero; shown numbers round halves to even.
         if (ShowsWholeSeconds())
             rest = MathF.Round(rest, MidpointRounding.ToEven);
+        // Formatting allocates; the update runs every frame, but a whole-seconds text changes once a second.
+        var shown = (seconds < 0f, minutes, rest, format);
+        if (_shown == shown && (counter is null || ReferenceEquals(counter.Text, Text)))
+            return;
+        _shown = shown;
         var text = Format(minutes, rest);
         // A format that rounds the seconds up to 60 (59.7 as "0:60") carries a minute instead.
         if (text == Format(minutes, 60f) && text != Format(minutes, 0f))

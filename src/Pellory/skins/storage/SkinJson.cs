@@ -14,7 +14,11 @@ namespace Tessaro.Core;
 /// </summary>
 internal static class SkinJson
 {
-    public static string Write(Skin skin) => JsonSerializer.Serialize(skin, Options(static _ => null));
+    // Writing never resolves sprites, so one set of options serves every write; building options
+    // anew rebuilt their type metadata by reflection on each of the game's start-ups.
+    private static readonly JsonSerializerOptions s_writeOptions = Options(static _ => null);
+
+    public static string Write(Skin skin) => JsonSerializer.Serialize(skin, s_writeOptions);
 
     /// <summary>Fills <paramref name="skin"/> with the lists present in <paramref name="text"/>; throws <see cref="JsonException"/> on malformed text.</summary>
     public static void Overwrite(Skin skin, string text, Func<string, Sprite?> resolveSprite)

@@ -3,6 +3,7 @@ using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Input;
+using Engine.Physics;
 using Engine.Rendering;
 using Engine.Timing;
 using Pellory.Composition.Loading;
@@ -111,6 +112,24 @@ public class ShippedLevelsTests
 
         Assert.InRange(hips.Position.X - start.X, 0.2f, 1.5f);
         Assert.InRange(Camera.Main!.WorldToScreenPoint(hips.Position).X, 0f, 0.95f * Screen.Width);
+    }
+
+    [Fact]
+    public void Level1_StandingEnemy_KeepsItsRagdollOutOfThePhysicsWorldUntilKilled()
+    {
+        using var host = NewHost(out _);
+        SolutionRunner.Start(host, 1);
+        Assert.True(host.StepUntil(() => SceneObjects.FindFirstObjectByType<BaseEnemyBehaviour>() is not null, 900, Frame));
+        var enemy = SceneObjects.FindFirstObjectByType<BaseEnemyBehaviour>()!;
+        var joints = enemy.GetComponentsInChildren<Joint>(includeInactive: true);
+        host.StepFrames(2, Frame);
+        Assert.All(joints, j => Assert.False(j.IsConnected, $"{j.Name} is simulated while the enemy stands"));
+
+        Assert.True(host.StepUntil(() => enemy.IsDeath, 900, Frame), "the enemy was not killed");
+        host.StepFrames(2, Frame);
+
+        Assert.Equal(10, joints.Length);
+        Assert.All(joints, j => Assert.True(j.IsConnected, $"{j.Name} is not connected after the kill"));
     }
 
     [Fact]

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.UI;
+
+/// <summary>
+/// Keeps a line of text off the shooters and their rings: where its authored place would cover them on
+/// the screen (a wide window shows the level smaller and lower), it moves to the nearest place just
+/// below or above them that covers neither them nor a showing intro banner, and back home once home
+/// fits again.
+/// </summary>
+public class ShooterClearance : Behaviour
+{
+    // The ring on the ground reaches this far in front of and behind the shooter.
+    private const float RingHalfDepth = 0.6f;
+    private const float MarginPixels = 8f;
+
+    internal RectTransform _rect = null!;
+    internal PlayersController? _players;
+    // Controls under the text that it must not be moved onto.
+    internal RectTransform? _floor;
+
+    private readonly List<Rect> _obstacles = [];
+    private Vector2 _home;
+    private LevelIntroBanner? _banner;
+
+    protected override void Awake() => _home = _rect.AnchoredPosition;
+
+    protected override void LateUpdate()
+    {
+        if (!_players.Exists())
+            _players = SceneObjects.FindFirstObjectByType<PlayersController>();
+        var scale = _rect.ScreenScale.Y;
+        if (_players is null || Camera.Main is not { } camera || !(scale > 0f) || !ShootersOnScreen(_players, camera, out var shooters))
+        {
+            _rect.AnchoredPosition = _home;
+            return;
+        }
+        _obstacles.Clear();
+        _obstacles.Add(shooters);
+        if (_banner.Exists() || (_banner = SceneObjects.FindFirstObjectByType<LevelIntroBanner>()) is not null)
+            if (_banner!.IsShowing && _banner.Transform != _rect)
+                _obstacles.Add(((RectTransform)_banner.Transform).ScreenRect);
+
+        var current = _rect.ScreenRect;
+        // Where the text would stand at home, in pixels.
+        var homeBottom = current.Y + (_home.Y - _rect.AnchoredPosition.Y) * scale;
+        var lowest = _floor is { } floor && floor.GameObject.ActiveInHierarchy ? floor.ScreenRect.YMax + MarginPixels : 0f;
+        var bottom = Place(homeBottom, current.Height, current.X, current.Width, lowest);
+        _rect.AnchoredPosition = new Vector2(_home.X, _home.Y + (bottom - homeBottom) / scale);
+    }
+
+    // Home if it is clear, else the clear place just below or above an obstacle that lies nearest home.
+    private float Place(float homeBottom, float height, float x, float width, float lowest)
+    {
+        if (Clear(homeBottom, height, x, width, lowest))
+            return homeBottom;
+        var best = homeBottom;
+        var bestDistance = float.PositiveInfinity;
+        foreach (var obstacle in _obstacles)
+        {
+            foreach (var candidate in (ReadOnlySpan<float>)[obstacle.YMin - MarginPixels - height, obstacle.YMax + MarginPixels])
+            {
+                var distance = MathF.Abs(candidate - homeBottom);
+                if (distance < bestDistance && Clear(candidate, height, x, width, lowest))
+                    (best, bestDistance) = (candidate, distance);
+            }
+        }
+        return best;
+    }
+
+    private bool Clear(float bottom, float height, float x, float width, float lowest)
+    {
+        if (bottom < lowest || bottom + height > Screen.Height)
+            return false;
+        foreach (var o in _obstacles)
+            if (bottom < o.YMax && bottom + height > o.YMin && x < o.XMax && x + width > o.XMin)
+                return false;
+        return true;
+    }
+
+    // The screen rectangle around every shooter's ring, body and marker: the check zone reaches over the marker.
+    private static bool ShootersOnScreen(PlayersController players, Camera camera, out Rect area)
+    {
+        var min = new Vector2(float.PositiveInfinity);
+        var max = new Vector2(float.NegativeInfinity);
+        foreach (var player in players.Players)
+        {
+            if (!player.IsActiveAndEnabled)
+                continue;
+            var bounds = player._checkZoneCollider.Bounds;
+            var low = new Vector3(bounds.Min.X, bounds.Min.Y, player.Transform.Position.Z - RingHalfDepth);
+            var high = new Vector3(bounds.Max.X, bounds.Max.Y, player.Transform.Position.Z + RingHalfDepth);
+            for (var i = 0; i < 8; i++)
+            {
+                var corner = new Vector3((i & 1) == 0 ? low.X : high.X, (i & 2) == 0 ? low.Y : high.Y, (i & 4) == 0 ? low.Z : high.Z);
+                var screen = camera.WorldToScreenPoint(corner);
+                if (screen.Z <= 0f)
+                    continue;
+                min = Vector2.Min(min, new Vector2(screen.X, screen.Y));
+                max = Vector2.Max(max, new Vector2(screen.X, screen.Y));
+            }
+        }
+        area = min.X <= max.X ? Rect.FromMinMax(min, max) : default;
+        return min.X <= max.X;
+    }
+}
