@@ -7,7 +7,7 @@ namespace Pellory.Editor;
 /// The editor's changes to a level, each a function from one level to the next; the level given is
 /// never changed, so a kept level serves as an undo step. Objects keep unique names, since links
 /// refer to them; removing an object removes the links to it, and removing a shooter removes its
-/// stored path and renumbers the paths of the shooters after it.
+/// stored paths, renumbers the paths of the shooters after it and closes any volley it leaves empty.
 /// </summary>
 public static class LevelEdits
 {
@@ -126,9 +126,10 @@ public static class LevelEdits
         if (removed.Template == TemplateNames.Shooter)
         {
             var shooter = ShooterIndex(level, item.Index);
-            solution = [.. solution
-                .Where(p => p.Shooter != shooter)
-                .Select(p => p.Shooter > shooter ? p with { Shooter = p.Shooter - 1 } : p)];
+            var kept = solution.Where(p => p.Shooter != shooter).ToList();
+            // A volley left without paths is dropped, so the volleys after it move up and leave no gap.
+            var volleys = kept.Select(p => p.Volley).Distinct().Order().ToList();
+            solution = [.. kept.Select(p => p with { Shooter = p.Shooter > shooter ? p.Shooter - 1 : p.Shooter, Volley = volleys.IndexOf(p.Volley) })];
         }
         return level with { Objects = objects, Solution = solution };
     }

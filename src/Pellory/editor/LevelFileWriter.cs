@@ -80,11 +80,15 @@ public static class LevelFileWriter
         return fields;
     }
 
-    private static List<string> Path(LevelSolutionPath path) =>
-    [
-        Field("shooter", path.Shooter.ToString(CultureInfo.InvariantCulture)),
-        Field("points", "[" + string.Join(", ", path.Points.Select(p => $"[{Number(p.X)}, {Number(p.Y)}]")) + "]"),
-    ];
+    private static List<string> Path(LevelSolutionPath path)
+    {
+        List<string> fields = [Field("shooter", path.Shooter.ToString(CultureInfo.InvariantCulture))];
+        // The first volley's paths carry no index, as in a file of one volley.
+        if (path.Volley > 0)
+            fields.Add(Field("volley", path.Volley.ToString(CultureInfo.InvariantCulture)));
+        fields.Add(Field("points", "[" + string.Join(", ", path.Points.Select(p => $"[{Number(p.X)}, {Number(p.Y)}]")) + "]"));
+        return fields;
+    }
 
     private static string Field(string name, string value) => $"{Text(name)}: {value}";
 

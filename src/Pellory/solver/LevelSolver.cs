@@ -5,8 +5,9 @@ using Pellory.Composition.Solutions;
 namespace Pellory.Solver;
 
 /// <summary>
-/// Searches one level for the shortest winning volley on the real game: first random volleys (whose
-/// share of wins is the level's difficulty figure), then small changes of the best tries so far, each
+/// Searches one level for the shortest winning volley on the real game: first random volleys, and
+/// random pairs of volleys where no single volley is seen to win (the share of wins among all of them
+/// is the level's difficulty figure), then small changes of the best tries so far, each
 /// kept when it plays better. The stored solution and the obvious volley are played too, and seed the
 /// refinement. Every candidate stops at its verdict; the winner is played again in full before it is
 /// reported, so what is reported is what a stored solution would do.
@@ -28,7 +29,8 @@ public sealed class LevelSolver(IVolleyEvaluator evaluator)
         {
             var results = evaluator.Play(level.Number, volleys, early);
             played += volleys.Count;
-            var tries = volleys.Zip(results, (v, r) => new VolleyTry(v, r)).ToList();
+            // A win before the last volley makes the volleys after it dead weight; they are dropped.
+            var tries = volleys.Zip(results, (v, r) => new VolleyTry(r.Won ? [.. v.Where(p => p.Volley < r.Volleys)] : v, r)).ToList();
             elites = elites.Concat(tries.Where(t => t.Volley.Count > 0)).OrderBy(t => t, Comparer<VolleyTry>.Create(VolleyTry.Compare))
                 .DistinctBy(t => VolleyJson.Write(0, t.Volley, false)).Take(Elites).ToList();
             return tries;
@@ -43,17 +45,42 @@ public sealed class LevelSolver(IVolleyEvaluator evaluator)
             : new VolleyTry(obviousVolley, new SolutionResult(level.Number, level.File.Name, false, 0, 0f, level.Budget, 0f, "no shooter can kill any enemy", level.Enemies.Count));
 
         bool TimeLeft(double share) => clock.Elapsed.TotalSeconds < options.Seconds * share && played < options.MaxVolleys * share;
+        bool RandomLeft(double timeShare, double countShare, int kindPlayed) =>
+            clock.Elapsed.TotalSeconds < options.Seconds * timeShare && kindPlayed < options.MaxVolleys * countShare;
+        bool OneVolleyWin() => elites.Any(t => t.Result.Won && t.Volley.All(p => p.Volley == 0));
 
-        int randomPlayed = 0, randomWon = 0, randomThree = 0;
-        while (TimeLeft(options.RandomShare))
+        int randomPlayed = 0, randomWon = 0, randomThree = 0, twoVolleysPlayed = 0;
+        bool PlayRandom(int volleys)
         {
-            var batch = Enumerable.Range(0, SolveOptions.BatchSize).Select(_ => shapes.Random()).OfType<IReadOnlyList<LevelSolutionPath>>().ToList();
+            var batch = Enumerable.Range(0, SolveOptions.BatchSize).Select(_ => shapes.Random(volleys)).OfType<IReadOnlyList<LevelSolutionPath>>().ToList();
             if (batch.Count == 0)
-                break;
+                return false;
             var tries = Play(batch);
             randomPlayed += tries.Count;
             randomWon += tries.Count(t => t.Result.Won);
             randomThree += tries.Count(t => t.Result.Won && t.Result.Stars == 3);
+            if (volleys > 1)
+                twoVolleysPlayed += tries.Count;
+            return true;
+        }
+
+        // Two volleys are tried only where one volley has not been seen to win: the first half of the
+        // random part tells, and the second half goes to whichever kind the level needs.
+        var half = options.RandomShare / 2;
+        while (RandomLeft(half, half, randomPlayed) && PlayRandom(1))
+        {
+        }
+        if (OneVolleyWin())
+        {
+            while (RandomLeft(options.RandomShare, options.RandomShare, randomPlayed) && PlayRandom(1))
+            {
+            }
+        }
+        else
+        {
+            while (RandomLeft(options.RandomShare, half, twoVolleysPlayed) && PlayRandom(2))
+            {
+            }
         }
 
         var refineStart = clock.Elapsed.TotalSeconds;
@@ -84,6 +111,6 @@ public sealed class LevelSolver(IVolleyEvaluator evaluator)
                 break;
             }
         }
-        return new SolveReport(level, stored, obvious, best, randomPlayed, randomWon, randomThree, played, clock.Elapsed.TotalSeconds);
+        return new SolveReport(level, stored, obvious, best, randomPlayed, randomWon, randomThree, played, clock.Elapsed.TotalSeconds, twoVolleysPlayed);
     }
 }

@@ -7,7 +7,8 @@ namespace Pellory.Solver;
 /// <summary>
 /// Puts a volley into a level file as its stored solution. Only the text of the top-level
 /// "solution" array is replaced (added at the end when missing), in the file's own indentation; every
-/// other byte of the file stays as it was. The file is written through a temporary file and a rename.
+/// other byte of the file stays as it was. A path of a later volley carries its "volley" index; the
+/// first volley's paths stay without one, as in a file of one volley. The file is written through a temporary file and a rename.
 /// </summary>
 public static class SolutionWriter
 {
@@ -72,6 +73,7 @@ public static class SolutionWriter
             var path = volley[i];
             s.Append(newline).Append(outer).Append(unit).Append('{').Append(newline)
                 .Append(outer).Append(unit).Append(unit).Append($"\"shooter\": {path.Shooter},").Append(newline)
+                .Append(path.Volley > 0 ? $"{outer}{unit}{unit}\"volley\": {path.Volley},{newline}" : "")
                 .Append(outer).Append(unit).Append(unit).Append("\"points\": [")
                 .Append(string.Join(", ", path.Points.Select(SolveReport.Point))).Append(']').Append(newline)
                 .Append(outer).Append(unit).Append('}').Append(i < volley.Count - 1 ? "," : "");

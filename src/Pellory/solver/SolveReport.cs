@@ -15,9 +15,10 @@ public sealed record SolveReport(
     int RandomWon,
     int RandomThreeStars,
     int Played,
-    double Seconds)
+    double Seconds,
+    int RandomTwoVolleys = 0)
 {
-    /// <summary>The level's difficulty figure: the share of random volleys that win it.</summary>
+    /// <summary>The level's difficulty figure: the share of random tries (single volleys, and pairs of volleys where no single one won) that win it.</summary>
     public double WinShare => RandomPlayed == 0 ? 0 : RandomWon / (double)RandomPlayed;
 
     public bool Solved => Best is not null;
@@ -36,15 +37,18 @@ public sealed record SolveReport(
         {
             output.WriteLine(string.Create(c, $"  shortest win found: {Outcome(best.Result)}"));
             foreach (var path in best.Volley)
-                output.WriteLine($"    {Describe(path)}");
+                output.WriteLine($"    {(best.Volley.Any(p => p.Volley > 0) ? $"volley {path.Volley}, " : "")}{Describe(path)}");
         }
         else
             output.WriteLine(string.Create(c, $"  no winning volley found in {Seconds:0.#} s ({Played} volleys played)"));
-        output.WriteLine(string.Create(c, $"  random volleys won: {RandomWon} of {RandomPlayed} ({WinShare:0.0%}), with 3 stars: {RandomThreeStars} -- the difficulty figure"));
+        output.WriteLine(string.Create(c, $"  random volleys won: {RandomWon} of {RandomPlayed} ({WinShare:0.0%}), with 3 stars: {RandomThreeStars}{TwoVolleysNote} -- the difficulty figure"));
         output.WriteLine(Stored is null ? "  stored solution: none in the file" : $"  stored solution: {Outcome(Stored)}");
         output.WriteLine($"  obvious volley (each shooter straight at the nearest enemy it can kill): {(Obvious.Volley.Count == 0 ? "no shooter can kill any enemy" : Outcome(Obvious.Result))}");
         output.WriteLine(string.Create(c, $"  {Played} volleys played in {Seconds:0.0} s ({(Seconds > 0 ? Played / Seconds : 0):0} per second)"));
     }
+
+    /// <summary>"; 64 of them two volleys" when pairs of volleys were tried, else empty.</summary>
+    public string TwoVolleysNote => RandomTwoVolleys > 0 ? $"; {RandomTwoVolleys} of them two volleys" : "";
 
     /// <summary>"won, 3 stars, 9.9 of 24 used" or "not won (reason), 2 enemies left".</summary>
     public static string Outcome(SolutionResult result) => result.Won

@@ -19,11 +19,12 @@ public static class VolleyJson
 
     public sealed record PathLine(
         [property: JsonPropertyName("shooter")] int Shooter,
-        [property: JsonPropertyName("points")] IReadOnlyList<float[]> Points);
+        [property: JsonPropertyName("points")] IReadOnlyList<float[]> Points,
+        [property: JsonPropertyName("volley")] int Volley = 0);
 
     public static string Write(int level, IReadOnlyList<LevelSolutionPath> volley, bool earlyVerdict) =>
         JsonSerializer.Serialize(new Request(level, earlyVerdict,
-            volley.Select(p => new PathLine(p.Shooter, p.Points.Select(v => new[] { v.X, v.Y }).ToList())).ToList()));
+            volley.Select(p => new PathLine(p.Shooter, p.Points.Select(v => new[] { v.X, v.Y }).ToList(), p.Volley)).ToList()));
 
     /// <summary>The request on <paramref name="line"/>, or null with the reason when it is not one.</summary>
     public static (Request? Request, IReadOnlyList<LevelSolutionPath> Volley, string? Error) ReadRequest(string line)
@@ -31,9 +32,9 @@ public static class VolleyJson
         try
         {
             var request = JsonSerializer.Deserialize<Request>(line);
-            if (request?.Paths is null || request.Paths.Any(p => p.Points is null || p.Points.Count < 2 || p.Points.Any(v => v is not { Length: 2 })))
-                return (null, [], "expected {\"level\": N, \"early\": bool, \"paths\": [{\"shooter\": i, \"points\": [[x, y], ...]}]} with two points or more per path");
-            var volley = request.Paths.Select(p => new LevelSolutionPath(p.Shooter, p.Points.Select(v => new Vector2(v[0], v[1])).ToList())).ToList();
+            if (request?.Paths is null || request.Paths.Any(p => p.Points is null || p.Points.Count < 2 || p.Points.Any(v => v is not { Length: 2 }) || p.Volley < 0))
+                return (null, [], "expected {\"level\": N, \"early\": bool, \"paths\": [{\"shooter\": i, \"points\": [[x, y], ...], \"volley\": v}]} with two points or more per path and a volley from 0");
+            var volley = request.Paths.Select(p => new LevelSolutionPath(p.Shooter, p.Points.Select(v => new Vector2(v[0], v[1])).ToList(), p.Volley)).ToList();
             return (request, volley, null);
         }
         catch (JsonException e)

@@ -4,8 +4,9 @@ using Pellory.Composition.Loading;
 namespace Pellory.Solver;
 
 /// <summary>
-/// Makes candidate volleys for a level: each shooter's path a straight line, one bend or two bends in
-/// the play plane, ending just past an enemy, the whole volley within the budget; and small changes of
+/// Makes candidate volleys for a level (or two volleys fired one after the other): each shooter's path a
+/// straight line, one bend or two bends in the play plane, ending just past an enemy, the whole
+/// candidate within the budget; and small changes of
 /// a candidate for refining it. Points are rounded to hundredths, so what is tried is exactly what a
 /// level file stores.
 /// </summary>
@@ -20,20 +21,34 @@ public sealed class VolleyShapes(SolverLevel level, int seed)
 
     private readonly Random _random = new(seed);
 
-    /// <summary>A random volley in which every shooter draws; null when the level has no shooter or enemy.</summary>
-    public IReadOnlyList<LevelSolutionPath>? Random()
+    /// <summary>
+    /// A random candidate: with one volley, every shooter draws; with two, each volley has a random
+    /// non-empty set of the shooters drawing (one shooter draws in both). Null when the level has no
+    /// shooter or enemy, or nothing fitting the budget was found.
+    /// </summary>
+    public IReadOnlyList<LevelSolutionPath>? Random(int volleys = 1)
     {
         if (level.Shooters.Count == 0 || level.Enemies.Count == 0)
             return null;
         for (var attempt = 0; attempt < Attempts; attempt++)
         {
-            var volley = new List<LevelSolutionPath>();
-            for (var i = 0; i < level.Shooters.Count; i++)
-                volley.Add(new LevelSolutionPath(i, RandomPath(level.Shooters[i].Point)));
-            if (Fits(volley))
-                return volley;
+            var candidate = new List<LevelSolutionPath>();
+            for (var v = 0; v < volleys; v++)
+                foreach (var i in Drawing(volleys))
+                    candidate.Add(new LevelSolutionPath(i, RandomPath(level.Shooters[i].Point), v));
+            if (Fits(candidate))
+                return candidate;
         }
         return null;
+    }
+
+    private IEnumerable<int> Drawing(int volleys)
+    {
+        var all = Enumerable.Range(0, level.Shooters.Count);
+        if (volleys == 1 || level.Shooters.Count == 1)
+            return all;
+        var some = all.Where(_ => _random.Next(2) == 0).ToList();
+        return some.Count > 0 ? some : [_random.Next(level.Shooters.Count)];
     }
 
     /// <summary>A neighbour of <paramref name="volley"/>: its inner points moved by up to <paramref name="reach"/> units, a bend dropped or added, or its end pulled in; null when no legal neighbour was found.</summary>

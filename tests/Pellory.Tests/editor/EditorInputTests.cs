@@ -81,9 +81,10 @@ public class EditorInputTests
     {
         using var temp = new TempDirectory();
         var levels = CopyShippedLevels(temp);
+        var (scene, _, number) = new LevelFolder(levels).SceneFor(99);
         using (var editor = EditorGame.Start(levels, 99, temp.Combine("data")))
         {
-            Assert.Equal("Level17", editor.Session.SceneName);
+            Assert.Equal(scene, editor.Session.SceneName);
             editor.Place("Shooter", new Vector2(-3f, 0f));
             editor.Place("Enemy", new Vector2(3f, 0f));
             editor.Keys(Key.C);
@@ -96,7 +97,7 @@ public class EditorInputTests
             editor.Type("e");
             editor.Keys(Key.Enter);
             editor.Keys(Key.S, Key.Control);
-            Assert.False(File.Exists(Path.Combine(levels, "Level17.json")));
+            Assert.False(File.Exists(Path.Combine(levels, $"{scene}.json")));
 
             editor.StartPlaytest();
             editor.DrawAndFire([new Vector2(-3f, 1.2f), new Vector2(0f, 1.1f), new Vector2(3.6f, 1f)]);
@@ -107,15 +108,15 @@ public class EditorInputTests
             editor.Keys(Key.S, Key.Control);
         }
 
-        var saved = JsonNode.Parse(File.ReadAllText(Path.Combine(levels, "Level17.json")))!;
+        var saved = JsonNode.Parse(File.ReadAllText(Path.Combine(levels, $"{scene}.json")))!;
         Assert.Equal("Red line", (string)saved["name"]!);
         JsonAssert.Equal("""[{"template": "Shooter", "name": "Shooter 1", "position": [-3, 0, 0], "color": "Red"}, {"template": "Enemy", "name": "Enemy 1", "position": [3, 0, 0], "color": "Red"}]""", saved["objects"]!);
         var list = JsonNode.Parse(File.ReadAllText(Path.Combine(levels, "levels.json")))!.AsArray();
-        Assert.Equal(17, list.Count);
-        Assert.Equal("Level17", (string)list[16]!["SceneName"]!);
+        Assert.Equal(number, list.Count);
+        Assert.Equal(scene, (string)list[number - 1]!["SceneName"]!);
         var (exit, output) = PlaySolutionsInNewProcess(levels);
         Assert.True(exit == 0, output);
-        Assert.Contains("17 of 17 levels won", output);
+        Assert.Contains($"{number} of {number} levels won", output);
     }
 
     [Fact]
@@ -123,6 +124,7 @@ public class EditorInputTests
     {
         using var temp = new TempDirectory();
         var levels = CopyShippedLevels(temp);
+        var scene = new LevelFolder(levels).SceneFor(99).SceneName;
         using (var editor = EditorGame.Start(levels, 99, temp.Combine("data")))
         {
             editor.Place("Shooter", new Vector2(-3.5f, 0f));
@@ -138,7 +140,7 @@ public class EditorInputTests
             Assert.StartsWith("solver: won", editor.Session.Status);
             editor.Keys(Key.K);
             editor.Keys(Key.S, Key.Control);
-            Assert.Equal("saved Level17.json", editor.Session.Status);
+            Assert.Equal($"saved {scene}.json", editor.Session.Status);
         }
         Assert.False(Directory.Exists(Path.Combine(levels, "solver-level")), "the solver's scratch copy belongs in the data folder");
         var (exit, output) = PlaySolutionsInNewProcess(levels);

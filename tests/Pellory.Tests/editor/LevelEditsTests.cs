@@ -28,6 +28,22 @@ public class LevelEditsTests
     }
 
     [Fact]
+    public void RemovingTheOnlyShooterOfAVolley_ClosesTheGap_SoTheWrittenFileStillLoads()
+    {
+        var level = LevelEdits.Empty("x.json");
+        level = LevelEdits.PlaceObject(level, "Shooter", new(-3f, 0f)).Level;
+        level = LevelEdits.PlaceObject(level, "Enemy", new(0f, 0f)).Level;
+        level = LevelEdits.PlaceObject(level, "Shooter", new(3f, 0f)).Level;
+        Vector2[] path = [new(-3f, 1f), new(0f, 1f)];
+        level = LevelEdits.WithSolution(level, [new(0, path), new(1, path, 1), new(0, path, 2), new(1, path, 2)]);
+
+        level = LevelEdits.Remove(level, new EditorItem(EditorItemKind.Object, 2));
+
+        Assert.Equal([(0, 0), (0, 1)], level.Solution.Select(p => (p.Shooter, p.Volley)));
+        Assert.Equal([0, 1], LevelFileLoader.Parse("x.json", LevelFileWriter.Write(level))!.Solution.Select(p => p.Volley));
+    }
+
+    [Fact]
     public void PlacedObjects_TakeTheFirstNameNoOtherObjectHas()
     {
         var level = LevelEdits.Empty("x.json");

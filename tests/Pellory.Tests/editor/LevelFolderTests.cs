@@ -60,9 +60,12 @@ public class LevelFolderTests
         Assert.Equal("Renamed", LevelFileLoader.Load(folder.FileOf("Level9"))!.Name);
         Assert.Equal(list, File.ReadAllText(folder.LevelListPath));
 
-        Assert.Equal(("Level17", true, 17), folder.SceneFor(20));
-        Assert.Empty(folder.Save("Level17", Level9(folder)));
-        Assert.Equal(list.Replace("\"BiomIndex\": 0}\n]", "\"BiomIndex\": 0},\n  {\"SceneName\": \"Level17\", \"NotPlayableAfterComplete\": false, \"BiomIndex\": 0}\n]"), File.ReadAllText(folder.LevelListPath));
+        var count = folder.Levels.Length;
+        var (scene, isNew, number) = folder.SceneFor(count + 4);
+        Assert.Equal((true, count + 1), (isNew, number));
+        Assert.False(File.Exists(folder.FileOf(scene)), $"{scene} is taken");
+        Assert.Empty(folder.Save(scene, Level9(folder)));
+        Assert.Equal(list.Replace("\"BiomIndex\": 0}\n]", $"\"BiomIndex\": 0}},\n  {{\"SceneName\": \"{scene}\", \"NotPlayableAfterComplete\": false, \"BiomIndex\": 0}}\n]"), File.ReadAllText(folder.LevelListPath));
         Assert.Equal(list, File.ReadAllText(folder.LevelListPath + LevelFolder.BackupSuffix));
         Assert.Empty(Directory.GetFiles(folder.Directory, "*.tmp"));
     }

@@ -94,6 +94,8 @@ public class RandomPlaySoakTests
     private static Census EnterLevel(RealGame game, RandomPlayer player, int level, Action step)
     {
         player.LetGo();
+        // Random taps may have left the pause menu open, whose clock stands still; a player resumes first.
+        game.LevelManager.ResumeLevel();
         for (var i = 0; i < SettleFrames; i++)
             step();
         var manager = game.LevelManager;
@@ -110,8 +112,9 @@ public class RandomPlaySoakTests
         return Census.Take();
     }
 
+    // A level's scene is named by the list, which need not number its files in list order.
     private static bool IsShown(int level) =>
-        GameLauncher.IsInteractive && SceneManager.LoadedScenes.Select(s => s.Name).SequenceEqual([GameScenes.GameSceneName, $"Level{level}"]);
+        GameLauncher.IsInteractive && SceneManager.LoadedScenes.Select(s => s.Name).SequenceEqual([GameScenes.GameSceneName, LevelListLoader.Load(ContentPaths.LevelList)[level - 1].SceneName]);
 
     // A load the player's last tap started finishes first, as the preloader makes a player wait.
     private static void WaitUntilInteractive(int level, Action step)

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Pellory.Composition.Loading;
+using Pellory.Composition.Solutions;
 using Pellory.Composition.Templates;
 using Pellory.Solver;
 
@@ -44,6 +45,43 @@ public class LevelSolverTests
 
         Assert.Equal((first.RandomPlayed, first.RandomWon), (second.RandomPlayed, second.RandomWon));
         Assert.Equal(VolleyJson.Write(0, first.Best!.Volley, false), VolleyJson.Write(0, second.Best!.Volley, false));
+    }
+
+    [Fact]
+    public void TwoVolleySolution_WinsWithThreeStarsPlayedInAFreshProcess_WhereItsFirstVolleyAloneDoesNot()
+    {
+        using var dir = SolverFixture.Alcove(SolverFixture.AlcoveTwoVolleys);
+        var stored = LevelFileLoader.Load(SolverFixture.PathOf(dir))!.Solution;
+        Assert.Equal([0, 1], stored.Select(p => p.Volley));
+
+        var firstOnly = SolutionRunner.Play(SolverFixture.Level, dir.Path, [stored[0]]);
+        Assert.False(firstOnly.Won, firstOnly.ToString());
+
+        var (exit, output) = RunGame("--play-solutions", "--levels-dir", dir.Path);
+        Assert.True(exit == 0, output);
+        Assert.Contains($"Level {SolverFixture.Level}: won, 3 stars", output);
+        var check = new StringWriter();
+        Assert.True(SolveCommand.Check(dir.Path, jobs: 1, check) == 0, check.ToString());
+        Assert.Contains("64 of them two volleys", check.ToString());
+    }
+
+    [Fact]
+    public void Solve_LevelNoRandomVolleyWins_TriesPairsOfVolleys_AndTheWinItReportsFiresEveryVolleyItStores()
+    {
+        using var dir = SolverFixture.Alcove("[]");
+        var level = Load(dir);
+        using var evaluator = new LocalEvaluator(dir.Path);
+
+        var report = new LevelSolver(evaluator).Solve(level, new SolveOptions(120, Seed: 1, MaxVolleys: 256));
+
+        Assert.Equal(SolveOptions.BatchSize, report.RandomTwoVolleys);
+        Assert.True(report.Solved, "no win found");
+        var best = report.Best!;
+        Assert.Equal(best.Volley.Max(p => p.Volley) + 1, best.Result.Volleys);
+        SolutionWriter.Write(SolverFixture.PathOf(dir), best.Volley);
+        var played = SolutionRunner.Play(SolverFixture.Level, dir.Path);
+        Assert.True(played.Won, played.ToString());
+        Assert.Equal(best.Result.Stars, played.Stars);
     }
 
     [Theory]

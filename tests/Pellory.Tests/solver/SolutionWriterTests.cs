@@ -44,4 +44,21 @@ public class SolutionWriterTests
         Assert.StartsWith(text[..cut], File.ReadAllText(path));
         Assert.Empty(Directory.GetFiles(dir.Path, "*.tmp"));
     }
+
+    [Fact]
+    public void Write_TwoVolleys_MarksOnlyTheLaterVolleysPaths_AndTheLoaderReadsThemBackInOrder()
+    {
+        using var dir = new TempDirectory();
+        var path = dir.Combine("Level12.json");
+        File.Copy(ContentPaths.LevelFile(ContentPaths.LevelsDirectory, "Level12"), path);
+        LevelSolutionPath[] volleys = [s_volley[0], s_volley[1], s_volley[0] with { Volley = 1 }];
+
+        SolutionWriter.Write(path, volleys);
+
+        var text = File.ReadAllText(path);
+        Assert.Equal(1, text.Split("\"volley\": 1,").Length - 1);
+        Assert.DoesNotContain("\"volley\": 0", text);
+        var level = LevelFileLoader.Load(path)!;
+        Assert.Equal(volleys.Select(p => (p.Shooter, p.Volley, string.Join(" ", p.Points))), level.Solution.Select(p => (p.Shooter, p.Volley, string.Join(" ", p.Points))));
+    }
 }

@@ -26,7 +26,7 @@ public static class LevelFileLoader
     private static readonly string[] s_cameraFields = ["position", "rotation", "fieldOfView"];
     private static readonly string[] s_geometryFields = ["kind", "name", "position", "size", "rotation", "color"];
     private static readonly string[] s_objectFields = ["template", "name", "position", "rotation", "size", "color", "armour", "links", "activeOnStart", "freeze", "coins", "patrolTo", "speed"];
-    private static readonly string[] s_solutionFields = ["shooter", "points"];
+    private static readonly string[] s_solutionFields = ["shooter", "volley", "points"];
     private static readonly string[] s_armour = ["Helmet", "ShieldLeft", "ShieldRight"];
     private static readonly string[] s_obstacles = [TemplateNames.ObstacleBox, TemplateNames.ObstacleBall, TemplateNames.ObstacleLog];
     private static readonly string[] s_enemies = [TemplateNames.Enemy, TemplateNames.PatrolEnemy];
@@ -418,6 +418,10 @@ public static class LevelFileLoader
             if (Required(entry, at, "shooter", JsonValueKind.Number, "a shooter index") is { } shooterValue
                 && (!shooterValue.TryGetInt32(out shooter) || shooter < 0))
                 Fault($"{at}.shooter", $"expected a whole number from 0 but found {shooterValue.GetRawText()}");
+            var volley = 0;
+            if (entry.TryGetProperty("volley", out var volleyValue)
+                && (volleyValue.ValueKind != JsonValueKind.Number || !volleyValue.TryGetInt32(out volley) || volley < 0))
+                Fault($"{at}.volley", $"expected a whole number from 0 but found {volleyValue.GetRawText()}");
             var points = new List<Vector2>();
             if (Required(entry, at, "points", JsonValueKind.Array, "an array of [x, y] points") is { } pointsValue && CheckCount(pointsValue, $"{at}.points"))
             {
@@ -431,19 +435,31 @@ public static class LevelFileLoader
                 if (i < 2)
                     Fault($"{at}.points", $"a path needs at least 2 points but has {i}");
             }
-            return new LevelSolutionPath(shooter, points);
+            return new LevelSolutionPath(shooter, points, volley);
         }
 
         private void CheckSolution(int shooters, List<LevelSolutionPath> solution)
         {
-            var seen = new HashSet<int>();
+            var seen = new HashSet<(int Volley, int Shooter)>();
+            var volley = 0;
             for (var i = 0; i < solution.Count; i++)
             {
-                var shooter = solution[i].Shooter;
-                if (shooter >= shooters)
-                    Fault($"$.solution[{i}].shooter", $"the level has {shooters} shooter(s), so there is no shooter {shooter}");
-                else if (!seen.Add(shooter))
-                    Fault($"$.solution[{i}].shooter", $"shooter {shooter} already has a path; one path per shooter");
+                var path = solution[i];
+                // Volleys are played in the order they are listed, so the list runs 0, 1, 2, ... without a gap.
+                var fault = path.Volley < volley ? $"paths are listed volley by volley, so volley {path.Volley} cannot come after volley {volley}"
+                    : path.Volley > volley + 1 || (i == 0 && path.Volley > 0) ? $"volley {path.Volley} follows {(i == 0 ? "nothing" : $"volley {volley}")}; volleys count from 0 without a gap"
+                    : null;
+                if (fault is not null)
+                {
+                    // One fault per path: its place among the volleys is what is wrong.
+                    Fault($"$.solution[{i}].volley", fault);
+                    continue;
+                }
+                volley = path.Volley;
+                if (path.Shooter >= shooters)
+                    Fault($"$.solution[{i}].shooter", $"the level has {shooters} shooter(s), so there is no shooter {path.Shooter}");
+                else if (!seen.Add((path.Volley, path.Shooter)))
+                    Fault($"$.solution[{i}].shooter", $"shooter {path.Shooter} already has a path in volley {path.Volley}; one path per shooter and volley");
             }
         }
 

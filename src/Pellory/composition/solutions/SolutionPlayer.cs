@@ -13,11 +13,13 @@ namespace Pellory.Composition.Solutions;
 /// Plays the loaded level's stored solution through the real input path, one frame at a time: a press
 /// on each shooter's first point, drags through the path in screen pixels (from the main camera), a
 /// release, then a click in the middle of the shot button's screen rectangle; then it waits for the
-/// outcome. Added to a host as a system; pointer events go out through the given sink at the end of a
-/// frame, so they reach the next frame's input step, as a finger's would. Given a volley of its own it
-/// plays that instead of the stored one; with an early verdict it ends when the last enemy dies or the
-/// volley ends with enemies left, without waiting for the win or loss delays (the stars are already
-/// fixed then, since the whole volley's length is spent at the shot).
+/// outcome. A solution of several volleys is played volley after volley: the next one is drawn once the
+/// last bullet of the one before has finished and <see cref="VolleyPause"/> has passed, as a player
+/// would. Added to a host as a system; pointer events go out through the given sink at the end of a
+/// frame, so they reach the next frame's input step, as a finger's would. Given paths of its own it
+/// plays those instead of the stored ones; with an early verdict it ends when the last enemy dies or the
+/// last volley ends with enemies left, without waiting for the win or loss delays (the stars are already
+/// fixed then, since a volley's whole length is spent at its shot).
 /// </summary>
 public sealed class SolutionPlayer : IEngineSystem
 {
@@ -26,6 +28,9 @@ public sealed class SolutionPlayer : IEngineSystem
 
     /// <summary>How long a level may take after the shot before it counts as not won, in game seconds.</summary>
     public const float OutcomeTimeout = 20f;
+
+    /// <summary>Game seconds between the end of one volley and the drawing of the next, so what the first set moving has settled.</summary>
+    public const float VolleyPause = 1f;
 
     private const int SettleFrames = 3;
     private const int StartupFrames = 600;
@@ -38,12 +43,15 @@ public sealed class SolutionPlayer : IEngineSystem
     private Phase _phase = Phase.Loading;
     private int _frames;
     private float _shotTime;
+    private float _volleyEndTime = -1f;
+    private IReadOnlyList<IReadOnlyList<LevelSolutionPath>> _volleys = [];
+    private int _nextVolley;
     private LevelSceneInfo? _level;
     private PlayersController? _players;
     private LevelManager? _levelManager;
     private EnemiesManager? _enemies;
 
-    /// <summary><paramref name="level"/> names the level in the result; <paramref name="send"/> delivers each pointer event to the host's input; <paramref name="volley"/> replaces the stored solution.</summary>
+    /// <summary><paramref name="level"/> names the level in the result; <paramref name="send"/> delivers each pointer event to the host's input; <paramref name="volley"/> (paths of one or more volleys, see <see cref="LevelSolutionPath.Volley"/>) replaces the stored solution.</summary>
     public SolutionPlayer(int level, Action<PointerEvent> send, IReadOnlyList<LevelSolutionPath>? volley = null, bool earlyVerdict = false)
     {
         _levelNumber = level;
@@ -100,16 +108,24 @@ public sealed class SolutionPlayer : IEngineSystem
                 Finish(false, "the level file has no solution");
                 return;
             }
-            for (var i = 0; i < SettleFrames; i++)
-                _script.Enqueue(() => null);
-            foreach (var path in volley)
-                Script(path);
-            _script.Enqueue(() => ShotButton(PointerPhase.Began));
-            _script.Enqueue(() => ShotButton(PointerPhase.Ended));
-            _phase = Phase.Drawing;
+            _volleys = LevelSolutionPath.Volleys(volley);
+            ScriptNextVolley();
         }
         else if (_frames > StartupFrames)
             Finish(false, "the level did not load");
+    }
+
+    private void ScriptNextVolley()
+    {
+        for (var i = 0; i < SettleFrames; i++)
+            _script.Enqueue(() => null);
+        foreach (var path in _volleys[_nextVolley])
+            Script(path);
+        _script.Enqueue(() => ShotButton(PointerPhase.Began));
+        _script.Enqueue(() => ShotButton(PointerPhase.Ended));
+        _nextVolley++;
+        _volleyEndTime = -1f;
+        _phase = Phase.Drawing;
     }
 
     private void Script(LevelSolutionPath path)
@@ -136,11 +152,20 @@ public sealed class SolutionPlayer : IEngineSystem
 
     private void Judge()
     {
+        var volleyEnded = _players!.Players.All(p => p.IsShotComplete);
+        if (_nextVolley < _volleys.Count && volleyEnded && _enemies!.Enemies.Count > 0)
+        {
+            if (_volleyEndTime < 0f)
+                _volleyEndTime = Time.Elapsed;
+            else if (Time.Elapsed - _volleyEndTime >= VolleyPause)
+                ScriptNextVolley();
+            return;
+        }
         if (_earlyVerdict)
         {
             if (_enemies!.Enemies.Count == 0)
                 Finish(true, null);
-            else if (_players!.Players.All(p => p.IsShotComplete))
+            else if (volleyEnded)
                 Finish(false, "the volley ended with enemies left");
             if (_phase == Phase.Done)
                 return;
@@ -167,7 +192,8 @@ public sealed class SolutionPlayer : IEngineSystem
             _players?.MaxLenght ?? 0f,
             Time.Elapsed,
             failure,
-            _enemies?.Enemies.Count ?? 0);
+            _enemies?.Enemies.Count ?? 0,
+            _nextVolley);
         _phase = Phase.Done;
         Finished?.Invoke(Result);
     }

@@ -2,8 +2,8 @@ using System.Globalization;
 
 namespace Pellory.Composition.Solutions;
 
-/// <summary>How a level's stored solution (or another volley) played: the outcome, stars, path length used of the budget, the game time it took in seconds, and the enemies still alive at the end.</summary>
-public sealed record SolutionResult(int Level, string Name, bool Won, int Stars, float Used, float Budget, float GameSeconds, string? Failure, int EnemiesLeft = 0)
+/// <summary>How a level's stored solution (or another volley) played: the outcome, stars, path length used of the budget, the game time it took in seconds, the enemies still alive at the end, and how many volleys were fired (a win may come before the last).</summary>
+public sealed record SolutionResult(int Level, string Name, bool Won, int Stars, float Used, float Budget, float GameSeconds, string? Failure, int EnemiesLeft = 0, int Volleys = 1)
 {
     /// <summary>One line such as "Level 3: won, 3 stars, 23.4 of 40 used".</summary>
     public override string ToString()

@@ -7,8 +7,8 @@ using Pellory.Composition.Loading;
 using Pellory.Composition.Templates;
 
 /// <summary>
-/// The hint: each press of the HUD's hint button shows the stored solution's path of the next shooter
-/// as a faint row of dots over the level, placed every frame from the live camera so it stays on the
+/// The hint: each press of the HUD's hint button shows the stored solution's next path (the first
+/// volley's paths first, then the next volley's) as a faint row of dots over the level, placed every frame from the live camera so it stays on the
 /// path on any window shape. Asking for a hint caps the level's stars at 2. A new level scene clears it.
 /// </summary>
 public sealed class HintGhost : Behaviour

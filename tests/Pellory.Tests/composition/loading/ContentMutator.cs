@@ -176,7 +176,9 @@ internal sealed class ContentMutator(Random random)
         if (root is not JsonObject { } level || level["objects"] is not JsonArray objects)
             return null;
         // On the first stored path, so that the solution's bullet breaks the crate.
-        var point = level["solution"]?[0]?["points"]?[1] is JsonArray { Count: 2 } xy ? xy : new JsonArray(0, 3);
+        // Earlier mutations may have turned any of these into another kind of value.
+        var point = level["solution"] is JsonArray { Count: > 0 } solution && solution[0] is JsonObject first
+            && first["points"] is JsonArray { Count: > 1 } points && points[1] is JsonArray { Count: 2 } xy ? xy : new JsonArray(0, 3);
         objects.Add(new JsonObject { ["template"] = "Crate", ["name"] = "Fuzz crate", ["position"] = new JsonArray(point[0]?.DeepClone(), point[1]?.DeepClone(), 0), ["links"] = new JsonArray("Fuzz pin") });
         objects.Add(new JsonObject { ["template"] = "Releaser", ["name"] = "Fuzz pin", ["position"] = new JsonArray(1, 3, 0), ["links"] = new JsonArray("Fuzz crate") });
         return "a crate and a releaser linked to each other";

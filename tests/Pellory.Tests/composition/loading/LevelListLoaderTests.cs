@@ -7,13 +7,14 @@ namespace Pellory.Tests.Composition.Loading;
 public class LevelListLoaderTests
 {
     [Fact]
-    public void ShippedList_HoldsSixteenPlayableLevels()
+    public void ShippedList_OpensWithTheSixteenFirstLevels_AndNamesEachLevelOncePlayable()
     {
         using var host = EngineHost.CreateHeadless();
 
         var levels = LevelListLoader.Load(ContentPaths.LevelList);
 
-        Assert.Equal(Enumerable.Range(1, 16).Select(i => $"Level{i}"), levels.Select(l => l.SceneName));
+        Assert.Equal(Enumerable.Range(1, 16).Select(i => $"Level{i}"), levels.Take(16).Select(l => l.SceneName));
+        Assert.Equal(levels.Length, levels.Select(l => l.SceneName).Distinct().Count());
         Assert.DoesNotContain(levels, l => l.NotPlayableAfterComplete);
         Assert.Equal(0, Log.Count(LogLevel.Warning) + Log.Count(LogLevel.Error));
     }
