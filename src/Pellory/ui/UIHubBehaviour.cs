@@ -9,8 +9,7 @@ using Engine.UI;
 /// <summary>
 /// The in-level heads-up display: the coin balance, the shot button, the path length used and the
 /// level's budget, and the stars panel. It owns no game rules. Space presses the shot button while
-/// it can be pressed; H asks for a hint, as the hint button does. The buttons are away while the level
-/// is paused or decided.
+/// it can be pressed; H asks for a hint, as the hint button does.
 /// </summary>
 public class UIHubBehaviour : Behaviour
 {
@@ -108,20 +107,8 @@ public class UIHubBehaviour : Behaviour
 
     public void OnHintButtonClick()
     {
-        if (TakesInput(_levelManager.LevelState))
+        if (_levelManager.LevelState is LevelManager.LevelStateType.Playing or LevelManager.LevelStateType.NotPlaying)
             OnHintButtonClicked?.Invoke();
-    }
-
-    private static bool TakesInput(LevelManager.LevelStateType state) =>
-        state is LevelManager.LevelStateType.Playing or LevelManager.LevelStateType.NotPlaying;
-
-    // Drawn after the state panels, the buttons would sit over the pause and result cards and take
-    // their presses; the shot button keeps its state meanwhile, so a drawn path can be fired after a resume.
-    private void ShowButtonsFor(LevelManager.LevelStateType state)
-    {
-        var shown = TakesInput(state);
-        _hintButton?.GameObject.SetActive(shown);
-        _shootButtonGroup?.GameObject.SetActive(shown);
     }
 
     public void ChangeShotButtonActive(bool active)
@@ -143,19 +130,12 @@ public class UIHubBehaviour : Behaviour
     {
         if (_resourceController.Exists())
             _resourceController.OnCoinsCountChanged += OnCoinsCoundChanged;
-        if (_levelManager.Exists())
-        {
-            _levelManager.OnLevelStateChanged += ShowButtonsFor;
-            ShowButtonsFor(_levelManager.LevelState);
-        }
     }
 
     protected override void OnDisable()
     {
         if (_resourceController.Exists())
             _resourceController.OnCoinsCountChanged -= OnCoinsCoundChanged;
-        if (_levelManager.Exists())
-            _levelManager.OnLevelStateChanged -= ShowButtonsFor;
     }
 
     protected override void Update()
