@@ -74,8 +74,8 @@ public static class ReplayCommand
         return player.Verdict ?? new ReplayVerdict(replay, null, "the playback did not reach its last frame");
     }
 
-    /// <summary>Plays <paramref name="replay"/> in a window of the recorded size until it is closed (or for <paramref name="frames"/>, the last saved to <paramref name="screenshot"/>); null when no window can be opened.</summary>
-    public static ReplayVerdict? PlayInWindow(Replay replay, string? levelsDirectory, int? frames = null, string? screenshot = null)
+    /// <summary>Plays <paramref name="replay"/> in a window of the recorded size until it is closed (or for <paramref name="frames"/>, the last saved to <paramref name="screenshot"/>); null when no window can be opened. <paramref name="setup"/> adds to the playback's host.</summary>
+    public static ReplayVerdict? PlayInWindow(Replay replay, string? levelsDirectory, int? frames = null, string? screenshot = null, Action<EngineHost, ReplayPlayer>? setup = null)
     {
         ReplayVerdict? verdict = null;
         var clock = new ManualClock();
@@ -97,6 +97,7 @@ public static class ReplayCommand
                 verdict = v;
                 ReplayNotice.Show(string.Join(" ", v.Lines()), forever: true);
             };
+            setup?.Invoke(host, player);
         });
         return code == WindowHost.NoDisplayExitCode ? null : verdict ?? new ReplayVerdict(replay, null, "the window was closed before the end");
     }
