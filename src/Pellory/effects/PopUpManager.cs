@@ -8,8 +8,6 @@ namespace Tessaro.Effects;
 /// <summary>Shows floating text pop-ups under the pop-up panel's container.</summary>
 public class PopUpManager : Behaviour
 {
-    internal bool cleanUp;
-    internal LevelManager.LevelStateType levelStateForCleanUp = LevelManager.LevelStateType.NotPlaying;
     private RectTransform? _container;
     private LevelManager? _levelManager;
     private EffectsManager? _effectsManager;
@@ -62,21 +60,22 @@ public class PopUpManager : Behaviour
     private TextPopUp CreatePopUp(TextPopUp textPopUpTemplate, RectTransform container) =>
         SceneObjects.Instantiate(textPopUpTemplate, container);
 
+    // A pop-up says something about the attempt it came from: one still rising, or frozen by a pause, must not outlive it.
     protected override void OnEnable()
     {
-        if (cleanUp && _levelManager is not null)
-            _levelManager.OnLevelStateChanged += OnLevelStateChanged;
+        if (_levelManager is not null)
+            _levelManager.OnLevelInit += ClearPopUps;
     }
 
     protected override void OnDisable()
     {
-        if (cleanUp && _levelManager is not null)
-            _levelManager.OnLevelStateChanged -= OnLevelStateChanged;
+        if (_levelManager.Exists())
+            _levelManager!.OnLevelInit -= ClearPopUps;
     }
 
-    private void OnLevelStateChanged(LevelManager.LevelStateType levelState)
+    private void ClearPopUps()
     {
-        if (levelState != levelStateForCleanUp || _container is null)
+        if (_container is null)
             return;
         foreach (var popUp in _container.GetComponentsInChildren<TextPopUp>(includeInactive: true))
             SceneObjects.Destroy(popUp.GameObject);

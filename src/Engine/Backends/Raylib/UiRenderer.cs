@@ -139,6 +139,9 @@ internal sealed class UiRenderer(RaylibResources resources)
         }
         Rl.Rlgl.SetTexture(0);
         Rl.Rlgl.End();
+        // The batch's open entry still names this texture; a quad of the same texture drawn next
+        // would join it as a new quads entry, which raylib opens on the default texture: a plain square.
+        Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.EnableBackfaceCulling();
     }
 
