@@ -1,7 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Jobs;
-using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Engine.Backends.Raylib;
 using Engine.Core;
 using Engine.Hosting;
@@ -17,7 +14,7 @@ namespace Pellory.Bench;
 /// xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Pellory.Bench -- --filter *FrameBenchmark*
 /// The bare loop (<see cref="BareLoop"/>) is the yardstick.
 /// </summary>
-[Config(typeof(InProcessConfig))]
+[Config(typeof(Runs))]
 public class FrameBenchmark
 {
     private EngineHost? _host;
@@ -56,12 +53,5 @@ public class FrameBenchmark
     [Benchmark(Baseline = true)]
     public void BareRaylib() => _bare!.Frame();
 
-    private sealed class InProcessConfig : ManualConfig
-    {
-        public InProcessConfig()
-        {
-            AddJob(Job.Default.WithToolchain(InProcessEmitToolchain.Instance).WithWarmupCount(2).WithIterationCount(8).WithInvocationCount(16).WithUnrollFactor(1));
-            WithOptions(ConfigOptions.DisableOptimizationsValidator);
-        }
-    }
+    private sealed class Runs() : InProcessConfig(2, 8, 16);
 }

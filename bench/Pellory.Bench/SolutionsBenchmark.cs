@@ -1,8 +1,5 @@
 using System.Globalization;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Jobs;
-using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Pellory.Composition.Loading;
 using Pellory.Composition.Solutions;
 
@@ -14,7 +11,7 @@ namespace Pellory.Bench;
 /// time is that game time divided by the mean.
 /// dotnet run -c Release --project bench/Pellory.Bench -- --filter *SolutionsBenchmark*
 /// </summary>
-[Config(typeof(InProcessConfig))]
+[Config(typeof(Runs))]
 public class SolutionsBenchmark
 {
     private static readonly int s_levels = LevelListLoader.Load(ContentPaths.LevelList).Length;
@@ -42,12 +39,5 @@ public class SolutionsBenchmark
         return seconds;
     }
 
-    private sealed class InProcessConfig : ManualConfig
-    {
-        public InProcessConfig()
-        {
-            AddJob(Job.Default.WithToolchain(InProcessEmitToolchain.Instance).WithWarmupCount(4).WithIterationCount(15).WithInvocationCount(1).WithUnrollFactor(1));
-            WithOptions(ConfigOptions.DisableOptimizationsValidator);
-        }
-    }
+    private sealed class Runs() : InProcessConfig(4, 15);
 }

@@ -1,7 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Jobs;
-using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Pellory.Composition.Loading;
 using Pellory.Composition.Templates;
 using Pellory.Solver;
@@ -15,7 +12,7 @@ namespace Pellory.Bench;
 /// warmed (JIT) in set-up, as they are once per solver run.
 /// dotnet run -c Release --project bench/Pellory.Bench -- --filter *SolverThroughputBenchmark*
 /// </summary>
-[Config(typeof(InProcessConfig))]
+[Config(typeof(Runs))]
 public class SolverThroughputBenchmark
 {
     public const int Volleys = 256;
@@ -43,12 +40,5 @@ public class SolverThroughputBenchmark
     [Benchmark]
     public int PlayBatch() => _pool.Play(Level, _batch, earlyVerdict: true).Count(r => r.Won);
 
-    private sealed class InProcessConfig : ManualConfig
-    {
-        public InProcessConfig()
-        {
-            AddJob(Job.Default.WithToolchain(InProcessEmitToolchain.Instance).WithWarmupCount(2).WithIterationCount(8).WithInvocationCount(1).WithUnrollFactor(1));
-            WithOptions(ConfigOptions.DisableOptimizationsValidator);
-        }
-    }
+    private sealed class Runs() : InProcessConfig(2, 8);
 }

@@ -52,8 +52,9 @@ internal static class Program
         return Play(options);
     }
 
-    // The game, an example or the editor; the development build's Edit button ends the game and opens the editor here.
-    private static int Play(CommandLine options)
+    // The game, an example or the editor; the development build's Edit button ends the game and opens the editor here,
+    // and the level select's watch ends it to play a kept replay, then starts it again (on the level select, at the watched level).
+    private static int Play(CommandLine options, string? watched = null)
     {
         var dataDirectory = Path.GetFullPath(options.DataDirectory ?? DataDirectory.DefaultDataDirectory());
         if (options.Example is not null)
@@ -69,6 +70,7 @@ internal static class Program
                 return 64;
             }
         }
+        ReplayKeeper? keeper = null;
         void Start(EngineHost host)
         {
             if (options.StartupTime)
@@ -85,7 +87,7 @@ internal static class Program
             }
             else
             {
-                _ = new ReplayKeeper(host, dataDirectory, levelsDirectory);
+                keeper = new ReplayKeeper(host, dataDirectory, levelsDirectory, watched);
                 GameLauncher.Start(options.Level, options.ResetProgress, levelsDirectory);
             }
             if (options.Autoplay)
@@ -123,7 +125,12 @@ internal static class Program
             exit = 0;
         }
         // Read before the next host resets the game's statics.
-        return options.Edit is null && EditRequest.Level is { } requested ? Play(options with { Edit = requested }) : exit;
+        if (options.Edit is null && EditRequest.Level is { } requested)
+            return Play(options with { Edit = requested });
+        // The game comes back where the player left it: the stored level, not the one on the command line.
+        if (keeper?.WatchRequest is { } watch)
+            return ReplayWatch.Play(watch.Path, levelsDirectory) ? Play(options with { Level = null, ResetProgress = false }, watch.Scene) : exit;
+        return exit;
     }
 
     // As the solver's --write: the source tree's levels when run from it, since the copy beside the binaries is rebuilt from them.

@@ -1,8 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Jobs;
-using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Engine.Backends.Headless;
 using Engine.Core;
 using Engine.Physics;
@@ -21,7 +18,7 @@ namespace Pellory.Bench.Gameplay;
 /// physics, tweens, animation and particles (no drawing); Allocated is per frame of that stretch.
 /// dotnet run -c Release --project bench/Pellory.Bench -- --filter *BusyLevelBenchmark*
 /// </summary>
-[Config(typeof(InProcessConfig))]
+[Config(typeof(Runs))]
 [MemoryDiagnoser]
 public class BusyLevelBenchmark
 {
@@ -109,12 +106,5 @@ public class BusyLevelBenchmark
         }
         """;
 
-    private sealed class InProcessConfig : ManualConfig
-    {
-        public InProcessConfig()
-        {
-            AddJob(Job.Default.WithToolchain(InProcessEmitToolchain.Instance).WithWarmupCount(3).WithIterationCount(15).WithInvocationCount(1).WithUnrollFactor(1));
-            WithOptions(ConfigOptions.DisableOptimizationsValidator);
-        }
-    }
+    private sealed class Runs() : InProcessConfig(3, 15);
 }

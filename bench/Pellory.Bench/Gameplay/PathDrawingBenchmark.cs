@@ -1,9 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Jobs;
-using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Engine.Backends.Headless;
 using Engine.Core;
 using Pellory.Composition.Loading;
@@ -18,7 +15,7 @@ namespace Pellory.Bench.Gameplay;
 /// 60 frames, in which it grows towards 1,000. Allocated is per frame of that stretch and should be 0.
 /// dotnet run -c Release --project bench/Pellory.Bench -- --filter *PathDrawingBenchmark*
 /// </summary>
-[Config(typeof(InProcessConfig))]
+[Config(typeof(Runs))]
 [MemoryDiagnoser]
 public class PathDrawingBenchmark
 {
@@ -32,7 +29,6 @@ public class PathDrawingBenchmark
     [IterationSetup]
     public void DrawToSixHundredPoints()
     {
-        GameStatics.Install();
         _host = EngineHost.CreateHeadless();
         var player = SolutionRunner.Start(_host, LevelNumber, volley: [new LevelSolutionPath(0, Zigzag())]);
         if (!_host.StepUntil(() => player.Current == SolutionPlayer.Phase.Drawing, 3600, SolutionRunner.FrameSeconds))
@@ -64,12 +60,5 @@ public class PathDrawingBenchmark
         return [.. points];
     }
 
-    private sealed class InProcessConfig : ManualConfig
-    {
-        public InProcessConfig()
-        {
-            AddJob(Job.Default.WithToolchain(InProcessEmitToolchain.Instance).WithWarmupCount(2).WithIterationCount(8).WithInvocationCount(1).WithUnrollFactor(1));
-            WithOptions(ConfigOptions.DisableOptimizationsValidator);
-        }
-    }
+    private sealed class Runs() : InProcessConfig(2, 8);
 }

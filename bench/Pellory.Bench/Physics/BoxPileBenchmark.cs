@@ -1,9 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Jobs;
-using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Engine.Backends.Headless;
 using Engine.Core;
 using Engine.Physics;
@@ -18,7 +15,7 @@ namespace Pellory.Bench.Physics;
 /// are printed after each iteration.
 /// dotnet run -c Release --project bench/Pellory.Bench -- --filter *BoxPileBenchmark*
 /// </summary>
-[Config(typeof(InProcessConfig))]
+[Config(typeof(Runs))]
 public class BoxPileBenchmark
 {
     private const int Side = 10;
@@ -69,12 +66,5 @@ public class BoxPileBenchmark
         }
     }
 
-    private sealed class InProcessConfig : ManualConfig
-    {
-        public InProcessConfig()
-        {
-            AddJob(Job.Default.WithToolchain(InProcessEmitToolchain.Instance).WithWarmupCount(1).WithIterationCount(5).WithInvocationCount(1).WithUnrollFactor(1));
-            WithOptions(ConfigOptions.DisableOptimizationsValidator);
-        }
-    }
+    private sealed class Runs() : InProcessConfig(1, 5);
 }

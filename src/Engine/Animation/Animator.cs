@@ -89,14 +89,6 @@ public sealed class Animator : Behaviour
 
     public int GetInteger(string name) => GetInteger(StringToHash(name));
 
-    public void SetBool(int id, bool value) => _values[id] = value ? 1f : 0f;
-
-    public void SetBool(string name, bool value) => SetBool(StringToHash(name), value);
-
-    public bool GetBool(int id) => _values.GetValueOrDefault(id) != 0f;
-
-    public bool GetBool(string name) => GetBool(StringToHash(name));
-
     /// <summary>Jumps to the named state at once, without a fade. An unknown name logs a warning.</summary>
     public void Play(string stateName)
     {
@@ -125,8 +117,6 @@ public sealed class Animator : Behaviour
     public void SetLookAtWeight(float weight) => _lookAtWeight = Math.Clamp(weight, 0f, 1f);
 
     public float GetGoalPositionWeight(HumanGoal goal) => _goals[(int)goal].PositionWeight;
-
-    public float GetGoalRotationWeight(HumanGoal goal) => _goals[(int)goal].RotationWeight;
 
     public float LookAtWeight => _lookAtWeight;
 
@@ -220,9 +210,6 @@ public sealed class Animator : Behaviour
             {
                 AnimatorTransition.Kind.Trigger => _triggers.Contains(hash),
                 AnimatorTransition.Kind.IntEquals => GetInteger(hash) == (int)value,
-                AnimatorTransition.Kind.BoolEquals => GetBool(hash) == (value != 0f),
-                AnimatorTransition.Kind.FloatAbove => GetFloat(hash) > value,
-                AnimatorTransition.Kind.FloatBelow => GetFloat(hash) < value,
                 _ => false,
             };
             if (!ok)

@@ -11,7 +11,7 @@ public sealed class AnimatorTransition
 
     internal AnimatorTransition(AnimatorState to) => To = to;
 
-    internal enum Kind { Trigger, IntEquals, BoolEquals, FloatAbove, FloatBelow }
+    internal enum Kind { Trigger, IntEquals }
 
     public AnimatorState To { get; }
 
@@ -30,26 +30,6 @@ public sealed class AnimatorTransition
     public AnimatorTransition WhenInteger(string parameter, int value)
     {
         Conditions.Add((Animator.StringToHash(parameter), Kind.IntEquals, value));
-        return this;
-    }
-
-    public AnimatorTransition WhenBool(string parameter, bool value)
-    {
-        Conditions.Add((Animator.StringToHash(parameter), Kind.BoolEquals, value ? 1f : 0f));
-        return this;
-    }
-
-    /// <summary>Holds while the float parameter is strictly above <paramref name="threshold"/>.</summary>
-    public AnimatorTransition WhenFloatAbove(string parameter, float threshold)
-    {
-        Conditions.Add((Animator.StringToHash(parameter), Kind.FloatAbove, threshold));
-        return this;
-    }
-
-    /// <summary>Holds while the float parameter is strictly below <paramref name="threshold"/>.</summary>
-    public AnimatorTransition WhenFloatBelow(string parameter, float threshold)
-    {
-        Conditions.Add((Animator.StringToHash(parameter), Kind.FloatBelow, threshold));
         return this;
     }
 

@@ -22,12 +22,6 @@ public sealed class HumanPose
         Array.Clear(Offsets);
     }
 
-    public Quaternion GetRotation(HumanBone bone) => Rotations[(int)bone];
-
-    public Vector3 GetOffset(HumanBone bone) => Offsets[(int)bone];
-
-    public void SetRotation(HumanBone bone, Quaternion rotation) => Rotations[(int)bone] = rotation;
-
     /// <summary>Sets the bone's rotation from Euler angles in degrees (applied z, x, y).</summary>
     public void SetEuler(HumanBone bone, float x, float y, float z) => Rotations[(int)bone] = Quaternions.Euler(x, y, z);
 

@@ -22,8 +22,6 @@ public sealed class HumanoidRig : Component
 
     public Transform this[HumanBone bone] => _bones[(int)bone];
 
-    public Vector3 RestPosition(HumanBone bone) => _restPositions[(int)bone];
-
     public Quaternion RestRotation(HumanBone bone) => _restRotations[(int)bone];
 
     /// <summary>

@@ -182,19 +182,6 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
-    /// <summary>The first active object with the tag, searching loaded scenes in load order.</summary>
-    public static GameObject? FindWithTag(string tag)
-    {
-        GameObject? result = null;
-        SceneObjects.VisitLoadedObjects(go =>
-        {
-            if (result is null && go._activeInHierarchy && go.Tag == tag)
-                result = go;
-            return result is null;
-        });
-        return result;
-    }
-
     internal void OnParentChanged() => Lifecycle.RefreshHierarchy(this);
 
     /// <summary>Recomputes the cached active-in-hierarchy flag from the parent's.</summary>

@@ -85,13 +85,6 @@ public static class Quaternions
         return 2f * MathF.Acos(dot) * Rad2Deg;
     }
 
-    /// <summary>Turns <paramref name="from"/> towards <paramref name="to"/> by at most <paramref name="maxDegrees"/>.</summary>
-    public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
-    {
-        var angle = Angle(from, to);
-        return angle <= maxDegrees || angle < 1e-4f ? to : Quaternion.Slerp(from, to, maxDegrees / angle);
-    }
-
     private static float Wrap(float degrees)
     {
         var d = degrees % 360f;

@@ -13,8 +13,6 @@ public static class SceneManager
     public static void Register(int buildIndex, string name, Action<Scene> build) =>
         Scenes.Register(new SceneDefinition(buildIndex, name, build));
 
-    public static bool IsRegistered(string name) => Scenes.Find(name) is not null;
-
     public static AsyncOperation LoadSceneAsync(int buildIndex, LoadSceneMode mode = LoadSceneMode.Additive) =>
         Scenes.LoadAsync(Scenes.Find(buildIndex), $"#{buildIndex}", mode);
 

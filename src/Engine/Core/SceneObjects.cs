@@ -38,7 +38,7 @@ public static class SceneObjects
     }
 
     /// <summary>
-    /// The copy is linked into the scene, then <paramref name="beforeWake"/> runs (injection, placement),
+    /// The copy is linked into the scene, then <paramref name="beforeWake"/> runs (placement, picking out a component),
     /// then the copy's creation and enable steps.
     /// </summary>
     internal static GameObject Instantiate(GameObject template, Transform? parent, Action<GameObject>? beforeWake)

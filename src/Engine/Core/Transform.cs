@@ -133,13 +133,6 @@ public class Transform : Component
 
     public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, Rotation);
 
-    public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(Rotation));
-
-    /// <summary>Applies the scale and rotation but not the position.</summary>
-    public Vector3 TransformVector(Vector3 vector) => Vector3.TransformNormal(vector, LocalToWorldMatrix);
-
-    public void Translate(Vector3 delta) => Position += delta;
-
     public void Rotate(Vector3 eulerDegrees) => LocalRotation = _localRotation * Quaternions.Euler(eulerDegrees);
 
     public void LookAt(Vector3 worldPoint) => LookAt(worldPoint, Vector3.UnitY);
@@ -203,13 +196,6 @@ public class Transform : Component
         }
         Invalidate();
         GameObject.OnParentChanged();
-    }
-
-    /// <summary>Detaches all children, keeping their world poses; they become roots of this object's scene.</summary>
-    public void DetachChildren()
-    {
-        for (var i = _children.Count - 1; i >= 0; i--)
-            _children[i].SetParent(null);
     }
 
     public int GetSiblingIndex() =>

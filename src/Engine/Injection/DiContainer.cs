@@ -1,4 +1,3 @@
-using Engine.Core;
 using Engine.Diagnostics;
 
 namespace Engine.Injection;
@@ -19,8 +18,6 @@ public sealed class DiContainer(DiContainer? parent = null)
     /// <summary>Binds <paramref name="instance"/> under its declared type without a scope.</summary>
     public void BindInstance<TContract>(TContract instance) where TContract : class => Add(typeof(TContract), instance);
 
-    public bool HasBinding(Type contract) => TryResolve(contract, out _);
-
     public bool TryResolve(Type contract, out object instance)
     {
         for (var c = this; c is not null; c = c.Parent)
@@ -36,14 +33,6 @@ public sealed class DiContainer(DiContainer? parent = null)
 
     /// <summary>Calls the object's <c>Construct</c> methods with resolved arguments; a missing binding is logged and that method is skipped.</summary>
     public void Inject(object target) => Injector.Inject(this, target);
-
-    /// <summary>Copies a template, injects every component of the copy, then lets it wake.</summary>
-    public GameObject InstantiatePrefab(GameObject template, Transform? parent = null) =>
-        SceneObjects.Instantiate(template, parent, copy =>
-        {
-            foreach (var component in copy.GetComponentsInChildren<Component>(includeInactive: true))
-                Inject(component);
-        });
 
     internal void Add(Type contract, object instance)
     {

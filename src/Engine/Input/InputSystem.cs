@@ -15,6 +15,9 @@ public sealed class InputSystem : IEngineSystem
 
     private readonly InputState _ignored = new();
 
+    /// <summary>The platform's own input this frame, also while a replay supplies <see cref="State"/>.</summary>
+    public InputState Platform => PollsBackend ? State : _ignored;
+
     internal static InputState CurrentState =>
         EngineHost.Require.GetSystem<InputSystem>()?.State ?? throw new InvalidOperationException("The running host has no input system.");
 

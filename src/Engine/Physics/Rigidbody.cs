@@ -157,8 +157,6 @@ public sealed class Rigidbody : Behaviour
     /// <summary>True while the physics engine has put the body to rest.</summary>
     public bool IsSleeping => Body is { IsActive: false };
 
-    public void WakeUp() => Body?.SetActivationState(true);
-
     /// <summary>
     /// Adds a force at the centre of mass. <see cref="ForceMode.Impulse"/> and
     /// <see cref="ForceMode.VelocityChange"/> change the velocity at once; the other modes act

@@ -33,11 +33,6 @@ public sealed class Texture2D
     /// <summary>Increases on every <see cref="Apply"/>.</summary>
     public int Version { get; private set; }
 
-    /// <summary>A copy of the pixels, row by row from the bottom.</summary>
-    public Color[] GetPixels() => (Color[])_pixels.Clone();
-
-    public Color GetPixel(int x, int y) => _pixels[Index(x, y)];
-
     /// <summary>Sets one pixel; coordinates outside the texture are ignored.</summary>
     public void SetPixel(int x, int y, Color color)
     {
@@ -48,11 +43,4 @@ public sealed class Texture2D
     public void Apply() => Version++;
 
     internal ReadOnlySpan<Color> Pixels => _pixels;
-
-    private int Index(int x, int y)
-    {
-        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)x, (uint)Width, nameof(x));
-        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)y, (uint)Height, nameof(y));
-        return y * Width + x;
-    }
 }

@@ -29,9 +29,6 @@ public static class TransformTweens
     public static Tweener<Quaternion> RotateTo(this Transform transform, Vector3 endDegrees, float duration) =>
         transform.RotateTo(Quaternions.Euler(endDegrees), duration);
 
-    public static Tweener<Quaternion> LocalRotateTo(this Transform transform, Quaternion end, float duration) =>
-        Tweener<Quaternion>.Create(() => transform.LocalRotation, r => transform.LocalRotation = r, end, duration, Quaternion.Slerp).SetTarget(transform);
-
     /// <summary>
     /// Swings the local scale away from its value at the start by up to <paramref name="punch"/> (per
     /// axis) and back, <paramref name="vibrato"/> swings in all with a linearly shrinking amplitude;

@@ -68,13 +68,6 @@ public sealed class Tweener<T> : Tween
         return this;
     }
 
-    /// <summary>Keeps the start value and aims at a new end from the current play position on.</summary>
-    public Tweener<T> ChangeEndValue(T end)
-    {
-        _end = end;
-        return this;
-    }
-
     private protected override void Begin() => _start = _getter();
 
     private protected override void Apply(float local) => _setter(_interpolate(_start, _end, ProgressToEased(local)));

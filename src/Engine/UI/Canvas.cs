@@ -29,9 +29,6 @@ public sealed class Canvas : Behaviour
     /// <summary>Converts a screen point (pixels, y up) to canvas units from the canvas's lower-left corner.</summary>
     public Vector2 ScreenToCanvasPoint(Vector2 screen) => screen / ScaleFactor;
 
-    /// <summary>Converts canvas units from the lower-left corner to a screen point in pixels (y up).</summary>
-    public Vector2 CanvasToScreenPoint(Vector2 canvas) => canvas * ScaleFactor;
-
     internal void ComputeScale(int width, int height)
     {
         var reference = ReferenceResolution;

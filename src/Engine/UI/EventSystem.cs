@@ -23,9 +23,6 @@ public static class EventSystem
     /// <summary>The topmost raycast target at the screen point (pixels, y up), as of the last layout; null over nothing.</summary>
     public static GameObject? Raycast(Vector2 screen) => Ui.Raycast(screen);
 
-    /// <summary>True when a raycast target lies under the screen point.</summary>
-    public static bool IsPointerOverUi(Vector2 screen) => Ui.Raycast(screen) is not null;
-
     /// <summary>Resolves every canvas's layout now instead of at the next frame step.</summary>
     public static void ForceLayout() => Ui.Layout();
 }

@@ -30,8 +30,6 @@ public abstract class ListenerList<TDelegate> where TDelegate : Delegate
         _listeners = kept;
     }
 
-    public void RemoveAllListeners() => _listeners = [];
-
     /// <summary>The listeners as they are when the raise begins.</summary>
     protected TDelegate[] Snapshot => _listeners;
 

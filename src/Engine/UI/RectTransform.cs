@@ -84,9 +84,6 @@ public sealed class RectTransform : Transform
     /// <summary>Converts a screen point (pixels, y up) to this rectangle's canvas units relative to its pivot.</summary>
     public Vector2 ScreenToLocalPoint(Vector2 screen) => (screen - ScreenPosition) / SafeScale(ScreenScale);
 
-    /// <summary>True when the screen point lies in <see cref="ScreenRect"/>.</summary>
-    public bool ContainsScreenPoint(Vector2 screen) => ScreenRect.Contains(screen);
-
     private Vector2 ParentSize => Parent is RectTransform p ? p.Rect.Size : Vector2.Zero;
 
     internal void ResolveRoot(Rect screen, float scaleFactor)

@@ -10,10 +10,6 @@ public sealed class EditHistory(LevelFile start)
 
     public LevelFile Current { get; private set; } = start;
 
-    public bool CanUndo => _undo.Count > 0;
-
-    public bool CanRedo => _redo.Count > 0;
-
     /// <summary>Makes <paramref name="next"/> the current level; a level identical to the current one adds no step.</summary>
     public void Apply(LevelFile next)
     {

@@ -144,8 +144,6 @@ public sealed class LevelEditor
 
     public ObjectPlacement? SelectedObject => Selected is { Kind: EditorItemKind.Object } s ? Level.Objects[s.Index] : null;
 
-    public bool IsShooter(int objectIndex) => Level.Objects[objectIndex].Template == TemplateNames.Shooter;
-
     private void ClampSelection()
     {
         if (Selected is { } s && s.Index >= (s.Kind == EditorItemKind.Object ? Level.Objects.Count : Level.Geometry.Count))

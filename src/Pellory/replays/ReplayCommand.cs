@@ -61,7 +61,6 @@ public static class ReplayCommand
     /// <summary>Plays <paramref name="replay"/> on a fresh headless host of the recorded screen size.</summary>
     public static ReplayVerdict PlayHeadless(Replay replay, string? levelsDirectory = null)
     {
-        GameStatics.Install();
         var clock = new ManualClock();
         using var host = new EngineHost(new EngineHostOptions
         {
@@ -75,8 +74,8 @@ public static class ReplayCommand
         return player.Verdict ?? new ReplayVerdict(replay, null, "the playback did not reach its last frame");
     }
 
-    /// <summary>Plays <paramref name="replay"/> in a window of the recorded size until it is closed (or for <paramref name="frames"/>, the last saved to <paramref name="screenshot"/>); null when no window can be opened.</summary>
-    public static ReplayVerdict? PlayInWindow(Replay replay, string? levelsDirectory, int? frames = null, string? screenshot = null)
+    /// <summary>Plays <paramref name="replay"/> in a window of the recorded size until it is closed (or for <paramref name="frames"/>, the last saved to <paramref name="screenshot"/>); null when no window can be opened. <paramref name="setup"/> adds to the playback's host.</summary>
+    public static ReplayVerdict? PlayInWindow(Replay replay, string? levelsDirectory, int? frames = null, string? screenshot = null, Action<EngineHost, ReplayPlayer>? setup = null)
     {
         ReplayVerdict? verdict = null;
         var clock = new ManualClock();
@@ -98,6 +97,7 @@ public static class ReplayCommand
                 verdict = v;
                 ReplayNotice.Show(string.Join(" ", v.Lines()), forever: true);
             };
+            setup?.Invoke(host, player);
         });
         return code == WindowHost.NoDisplayExitCode ? null : verdict ?? new ReplayVerdict(replay, null, "the window was closed before the end");
     }

@@ -25,8 +25,8 @@ public sealed class ReplayLibrary(string dataDirectory)
         if (replay.Outcome.Result != ReplayResult.Won)
             return;
         var best = BestPath(replay.Scene);
-        // A kept file this game cannot read any more is no longer worth keeping.
-        if (File.Exists(best) && ReplayJson.Read(best).Replay is { } kept && kept.GameVersion == replay.GameVersion
+        // A kept file this game cannot read or play any more (another version, a changed level file) is no longer worth keeping.
+        if (File.Exists(best) && ReplayJson.Read(best).Replay is { } kept && kept.GameVersion == replay.GameVersion && kept.LevelHash == replay.LevelHash
             && kept.Outcome.Result == ReplayResult.Won && !replay.Outcome.IsBetterThan(kept.Outcome))
             return;
         if (TryWrite(replay, best))

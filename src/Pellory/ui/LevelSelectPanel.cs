@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Engine.Core;
 using Engine.Input;
 using Engine.UI;
 using Tessaro.Core;
@@ -9,7 +10,7 @@ using Tessaro.Core;
 /// wheel, with its best stars; the level the player has reached is highlighted and the levels beyond
 /// it are locked (all open in a development run). Choosing a level plays it through the level
 /// manager, as a completed level leads to the next, so the stored level, the theme and the reports
-/// follow it.
+/// follow it. A level whose best attempt is kept can be watched.
 /// </summary>
 public class LevelSelectPanel : OverlayPanel, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
@@ -25,6 +26,7 @@ public class LevelSelectPanel : OverlayPanel, IBeginDragHandler, IDragHandler, I
     private LevelManager _levelManager = null!;
     private LevelStarsKeeper _levelStars = null!;
     private float _offset;
+    private bool _reopen;
 
     public void Construct(LevelManager levelManager, LevelStarsKeeper levelStars)
     {
@@ -37,13 +39,30 @@ public class LevelSelectPanel : OverlayPanel, IBeginDragHandler, IDragHandler, I
     /// <summary>How far the grid is scrolled, in canvas units from its top.</summary>
     public float Offset => _offset;
 
-    public override void Open()
+    public override void Open() => OpenAt(_levelStars.Frontier);
+
+    /// <summary>Watches the kept best attempt at <paramref name="level"/>; the game ends for it and starts again afterwards.</summary>
+    public void Watch(int level)
+    {
+        if (!IsOpen || level < 1 || level > _tiles.Count || !_tiles[level - 1].CanWatch || Replays is not { } replays)
+            return;
+        replays.Watch(_tiles[level - 1].Scene);
+    }
+
+    private static IKeptReplays? Replays => EngineHost.Current?.GetSystem<IKeptReplays>();
+
+    // The row of the level in view, near the top when it is far down.
+    private void OpenAt(int level)
     {
         Refresh();
-        var frontierRow = (_levelStars.Frontier - 1) / _columns;
-        // The row to play next in view, near the top when it is far down.
-        ScrollTo(MathF.Max(0f, (frontierRow - 1) * _rowPitch));
+        ScrollTo(MathF.Max(0f, ((level - 1) / _columns - 1) * _rowPitch));
         base.Open();
+    }
+
+    protected override void Start()
+    {
+        // Back from watching a level: the select screen again, on that level.
+        _reopen = Replays?.Watched is not null;
     }
 
     /// <summary>Plays <paramref name="level"/> unless it is locked or a level is still loading.</summary>
@@ -73,6 +92,11 @@ public class LevelSelectPanel : OverlayPanel, IBeginDragHandler, IDragHandler, I
 
     protected override void Update()
     {
+        if (_reopen && LevelSystem.IsLevelLoad)
+        {
+            _reopen = false;
+            OpenAt(_tiles.FindIndex(t => t.Scene == Replays?.Watched) + 1 is var watched and > 0 ? watched : _levelStars.Frontier);
+        }
         if (!IsOpen)
             return;
         if (Input.ScrollDelta != 0f)
@@ -86,8 +110,12 @@ public class LevelSelectPanel : OverlayPanel, IBeginDragHandler, IDragHandler, I
     {
         var frontier = _levelStars.Frontier;
         var allOpen = LevelProgressPanel.IsDevelopmentBuild || _levelStars.AllPassed;
+        var replays = Replays;
         foreach (var tile in _tiles)
-            tile.Show(LevelStars.Best(tile.Level), locked: !allOpen && tile.Level > frontier, next: !_levelStars.AllPassed && tile.Level == frontier);
+        {
+            var locked = !allOpen && tile.Level > frontier;
+            tile.Show(LevelStars.Best(tile.Level), locked, next: !_levelStars.AllPassed && tile.Level == frontier, canWatch: !locked && replays?.CanWatch(tile.Scene) == true);
+        }
         var total = _levelStars.Total.ToString(CultureInfo.InvariantCulture);
         var most = (_tiles.Count * LevelStars.MaxStars).ToString(CultureInfo.InvariantCulture);
         _totalText.Text = $"{total} / {most}";

@@ -2,14 +2,16 @@ using System.Globalization;
 using Engine.Core;
 using Engine.UI;
 
-/// <summary>One level on the select screen: its number, its best stars, and whether it is the next to play or still locked.</summary>
+/// <summary>One level on the select screen: its number, its best stars, whether it is the next to play or still locked, and whether its best attempt can be watched.</summary>
 public class LevelSelectTile : Behaviour
 {
     internal int _level;
+    internal string _scene = "";
     internal Image _background = null!;
     internal Label _number = null!;
     internal Image[] _stars = [];
     internal GameObject _lock = null!;
+    internal GameObject _watch = null!;
     internal CanvasGroup _group = null!;
     internal Color _openColor;
     internal Color _nextColor;
@@ -25,11 +27,17 @@ public class LevelSelectTile : Behaviour
 
     public bool IsNext { get; private set; }
 
+    public string Scene => _scene;
+
     public int Stars { get; private set; }
 
-    public void Show(int stars, bool locked, bool next)
+    public bool CanWatch { get; private set; }
+
+    public void Show(int stars, bool locked, bool next, bool canWatch)
     {
         Stars = stars;
+        CanWatch = canWatch;
+        _watch.SetActive(canWatch);
         IsLocked = locked;
         IsNext = next && !locked;
         _number.Text = _level.ToString(CultureInfo.InvariantCulture);

@@ -187,19 +187,25 @@ public sealed class TweenTests : IDisposable
         Assert.Equal(1, Log.Count(LogLevel.Warning));
     }
 
-    [Fact]
-    public void Tween_TargetDestroyed_StopsWithoutCompletionAndKillIsHarmless()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Tween_TargetDestroyed_StopsWithoutCompletion_LeavesTheSystem_AndKillIsHarmless(bool paused)
     {
         var mover = new GameObject("doomed");
         var completed = false;
         var tween = mover.Transform.MoveTo(Vector3.One, 1f).OnComplete(() => completed = true);
         _host.StepFrames(10);
+        if (paused)
+            tween.Pause();
 
         // Destruction takes effect at the end of the frame, so the tween still moves the object in that frame.
         SceneObjects.Destroy(mover);
         _host.StepFrames(1);
         var positionAtDestroy = mover.Transform.Position;
         _host.StepFrames(120);
+        Assert.False(tween.IsActive);
+        Assert.Equal(0, TweenSystem.Current!.ActiveCount);
         tween.Kill();
         Tween.Kill(mover.Transform, complete: true);
 

@@ -23,7 +23,6 @@ internal sealed class EditorGame : IDisposable
 
     public static EditorGame Start(string levelsDirectory, int level, string? dataDirectory = null)
     {
-        GameStatics.Install();
         var game = new EditorGame(EngineHost.CreateHeadless(dataDirectory));
         EditorLauncher.Start(new LevelEditor(new LevelFolder(levelsDirectory), level));
         game.WaitUntilEditing();

@@ -47,10 +47,11 @@ public class LevelEditorTests
         editor.Apply(LevelEdits.Move(editor.Level, new EditorItem(EditorItemKind.Object, 1), new Vector2(1.5f, 0f)), "moved back");
         Assert.True(editor.Save());
 
-        var fresh = new LevelEditor(folder, 17);
+        var (next, _, number) = folder.SceneFor(folder.Levels.Length + 1);
+        var fresh = new LevelEditor(folder, number);
         fresh.Place("Shooter", new Vector2(-3f, 0f));
         Assert.False(fresh.Save());
-        Assert.False(File.Exists(folder.FileOf("Level17")));
+        Assert.False(File.Exists(folder.FileOf(next)));
     }
 
     [Fact]

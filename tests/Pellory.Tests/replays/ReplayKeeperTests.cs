@@ -31,24 +31,26 @@ public class ReplayKeeperTests
         Assert.True(File.Exists(Path.Combine(keeper.Library.Folder, ReplayLibrary.LastFileName)));
     }
 
-    public static TheoryData<string, ReplayOutcome, ReplayOutcome, bool> Attempts => new()
+    public static TheoryData<string, ReplayOutcome, ReplayOutcome, bool, string> Attempts => new()
     {
-        { "more stars, longer path", Won(2, 10f), Won(3, 14f), true },
-        { "same stars, shorter path", Won(3, 12f), Won(3, 11.5f), true },
-        { "same stars, longer path", Won(3, 12f), Won(3, 12.5f), false },
-        { "fewer stars, shorter path", Won(3, 12f), Won(2, 6f), false },
-        { "a loss", Won(1, 12f), new ReplayOutcome(ReplayResult.Lost, 0, 3f, 20f, "x"), false },
+        { "more stars, longer path", Won(2, 10f), Won(3, 14f), true, "00" },
+        { "same stars, shorter path", Won(3, 12f), Won(3, 11.5f), true, "00" },
+        { "same stars, longer path", Won(3, 12f), Won(3, 12.5f), false, "00" },
+        { "fewer stars, shorter path", Won(3, 12f), Won(2, 6f), false, "00" },
+        { "a loss", Won(1, 12f), new ReplayOutcome(ReplayResult.Lost, 0, 3f, 20f, "x"), false, "00" },
+        // The kept one can no longer be played, so it cannot be watched either.
+        { "fewer stars, on a changed level file", Won(3, 12f), Won(2, 16f), true, "11" },
     };
 
     [Theory]
     [MemberData(nameof(Attempts))]
-    public void BestAttempt_HasMostStarsThenTheShortestPath(string attempt, ReplayOutcome kept, ReplayOutcome next, bool replaces)
+    public void BestAttempt_HasMostStarsThenTheShortestPath(string attempt, ReplayOutcome kept, ReplayOutcome next, bool replaces, string nextLevelHash)
     {
         using var data = new TempDirectory();
         var library = new ReplayLibrary(data.Path);
 
         library.Keep(Replay(kept));
-        library.Keep(Replay(next));
+        library.Keep(Replay(next) with { LevelHash = nextLevelHash });
 
         Assert.True(replaces == (ReplayJson.Read(library.BestFor("Level2")!).Replay!.Outcome == next), attempt);
         Assert.Equal(next, ReplayJson.Read(Path.Combine(library.Folder, ReplayLibrary.LastFileName)).Replay!.Outcome);

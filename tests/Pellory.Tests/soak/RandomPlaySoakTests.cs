@@ -96,6 +96,9 @@ public class RandomPlaySoakTests
         player.LetGo();
         // Random taps may have left the pause menu open, whose clock stands still; a player resumes first.
         game.LevelManager.ResumeLevel();
+        // They may also have left an overlay such as the settings open over the level; a player backs out of it.
+        while (OverlayPanel.CloseTopmost())
+            step();
         for (var i = 0; i < SettleFrames; i++)
             step();
         var manager = game.LevelManager;

@@ -55,7 +55,7 @@ public static class GameSceneBuilder
         // Services wake first: the score manager's creation step drops listeners added before it, and
         // the hub's enable step may only activate the level system once the level manager is awake.
         var (hub, levelStars) = BuildServices(levels, skinsDirectory);
-        var (popUpPanel, inputPanel) = BuildCanvas(hub, levels.Count);
+        var (popUpPanel, inputPanel) = BuildCanvas(hub, [.. levels.Select(l => l.SceneName)]);
         new GameObject("Desktop Controls").AddComponent<DesktopControls>();
         new GameObject("Pause Freeze").AddComponent<LevelPauseFreeze>();
 
@@ -119,7 +119,7 @@ public static class GameSceneBuilder
     }
 
     // The HUD and the state controller are the hub's: they are set before the injection context reads the hub.
-    private static (PopUpPanel PopUpPanel, InputPanel InputPanel) BuildCanvas(HubBehaviour hub, int levelCount)
+    private static (PopUpPanel PopUpPanel, InputPanel InputPanel) BuildCanvas(HubBehaviour hub, IReadOnlyList<string> levelScenes)
     {
         var canvas = UiFactory.Canvas("Canvas", 0);
 
@@ -139,7 +139,7 @@ public static class GameSceneBuilder
 
         // The start prompt is the ready state's; this panel only turns the first touch into the start.
         UiFactory.Stretched(canvas, "StartPanel").GameObject.AddComponent<StartPanel>();
-        ShellPanelsBuilder.Build(canvas, hub._stateController, levelCount);
+        ShellPanelsBuilder.Build(canvas, hub._stateController, levelScenes);
 
         var popUpRect = UiFactory.Stretched(canvas, "PopUpPanel");
         var popUpPanel = popUpRect.GameObject.AddComponent<PopUpPanel>();

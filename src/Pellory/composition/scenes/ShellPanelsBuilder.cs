@@ -27,6 +27,7 @@ public static class ShellPanelsBuilder
     public const string ConfirmResetButtonName = "Confirm reset";
     public const string CancelResetButtonName = "Keep progress";
     public const string BackButtonName = "Back";
+    public static string WatchButtonName(int level) => $"Watch level {level}";
     public const string ResetQuestion = "Reset all progress?";
     public const string ResetWarning = "Levels reached, stars and coins are forgotten. Settings stay.";
 
@@ -44,15 +45,16 @@ public static class ShellPanelsBuilder
     private static readonly Color s_emptyStar = Palette.Hex("#C9D1DC");
     private static readonly Color s_on = Palette.Hex("#1E7B4F");
     private static readonly Color s_off = Palette.Hex("#C9D1DC");
+    private static readonly Color s_watch = Palette.Hex("#1E7B4F");
 
-    public static void Build(RectTransform canvas, UIStateController controller, int levelCount)
+    public static void Build(RectTransform canvas, UIStateController controller, IReadOnlyList<string> levelScenes)
     {
         var ready = controller.UIStateReadyToPlay.activeCanvasGroups[0];
         var paused = controller.UIStatePause.activeCanvasGroups[0];
         BuildStarTotal(canvas);
         // A canvas of their own above the level's tutorial hand and intro, so nothing of the level shows through.
         var overlays = UiFactory.Canvas("Overlay Canvas", OverlaySortingOrder);
-        var select = BuildLevelSelect(overlays, levelCount);
+        var select = BuildLevelSelect(overlays, levelScenes);
         var settings = BuildSettings(overlays);
         var startButtons = BuildStartButtons((RectTransform)ready.Transform, select, settings);
         BuildPauseButtons((RectTransform)paused.Transform, select, settings);
@@ -103,7 +105,7 @@ public static class ShellPanelsBuilder
         total.GameObject.AddComponent<StarTotalLabel>()._label = label;
     }
 
-    private static LevelSelectPanel BuildLevelSelect(RectTransform overlays, int levelCount)
+    private static LevelSelectPanel BuildLevelSelect(RectTransform overlays, IReadOnlyList<string> levelScenes)
     {
         var (root, group, card) = Overlay(overlays, "Level select");
         var panel = root.GameObject.AddComponent<LevelSelectPanel>();
@@ -119,8 +121,8 @@ public static class ShellPanelsBuilder
         viewport.OffsetMax = new Vector2(0f, -190f);
         UiFactory.Image(viewport, Color.Clear, raycastTarget: true);
         var content = UiFactory.Placed(viewport, "Grid", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(Columns * TilePitch, 0f));
-        for (var i = 0; i < levelCount; i++)
-            panel._tiles.Add(Tile(content, i + 1, panel));
+        for (var i = 0; i < levelScenes.Count; i++)
+            panel._tiles.Add(Tile(content, i + 1, levelScenes[i], panel));
         panel._viewport = viewport;
         panel._content = content;
         panel._columns = Columns;
@@ -130,7 +132,7 @@ public static class ShellPanelsBuilder
         return panel;
     }
 
-    private static LevelSelectTile Tile(RectTransform grid, int level, LevelSelectPanel panel)
+    private static LevelSelectTile Tile(RectTransform grid, int level, string scene, LevelSelectPanel panel)
     {
         var index = level - 1;
         var position = new Vector2((index % Columns - (Columns - 1) * 0.5f) * TilePitch, -(index / Columns) * TilePitch);
@@ -139,6 +141,7 @@ public static class ShellPanelsBuilder
         var background = UiFactory.Image(rect, s_tile, 40f, raycastTarget: true);
         var tile = rect.GameObject.AddComponent<LevelSelectTile>();
         tile._level = level;
+        tile._scene = scene;
         tile._group = rect.GameObject.AddComponent<CanvasGroup>();
         tile._background = background;
         tile._number = Ink(UiFactory.Placed(rect, "Number", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(170f, 100f)), "", 72f, Font.Bold, TextAlignment.MiddleCenter);
@@ -152,6 +155,7 @@ public static class ShellPanelsBuilder
             tile._stars[s] = star;
         }
         tile._lock = Padlock(rect);
+        tile._watch = WatchButton(rect, level, panel);
         tile._openColor = s_tile;
         tile._nextColor = s_next;
         tile._lockedColor = s_locked;
@@ -172,6 +176,20 @@ public static class ShellPanelsBuilder
         shackle.RingWidth = 8f;
         UiFactory.Image(UiFactory.Placed(root, "Body", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(56f, 40f)), s_lockedInk, 8f);
         return root.GameObject;
+    }
+
+    // A round play button astride the tile's corner, clear of a two-digit number; over the tile, so it takes its own touch.
+    private static GameObject WatchButton(RectTransform tile, int level, LevelSelectPanel panel)
+    {
+        var rect = UiFactory.Placed(tile, WatchButtonName(level), new Vector2(1f, 1f), new Vector2(16f, 16f), new Vector2(64f, 64f));
+        rect.Pivot = new Vector2(1f, 1f);
+        UiFactory.Image(rect, s_watch, 32f, raycastTarget: true);
+        var play = UiFactory.Image(UiFactory.Placed(rect, "Play", s_centre, new Vector2(3f, 0f), new Vector2(30f, 30f)), Color.White);
+        play.Sprite = TemplateKit.PlaySprite();
+        rect.GameObject.AddComponent<Button>().OnClick.AddListener(() => panel.Watch(level));
+        // Shown by the tile once a kept attempt is found.
+        rect.GameObject.SetActive(false);
+        return rect.GameObject;
     }
 
     private static SettingsPanel BuildSettings(RectTransform overlays)

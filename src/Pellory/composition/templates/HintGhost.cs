@@ -31,8 +31,6 @@ public sealed class HintGhost : Behaviour
 
     internal IEnumerable<RectTransform> VisibleDots => _dots.Where(d => d.GameObject.ActiveSelf);
 
-    internal IReadOnlyList<Vector3> GhostPoints => _points;
-
     public void ShowNext()
     {
         var level = SceneObjects.FindFirstObjectByType<LevelSceneInfo>();

@@ -134,6 +134,9 @@ internal static class TemplateKit
 
     public static Sprite StarSprite() => CachedSprite("Star", InsideStar);
 
+    /// <summary>A triangle pointing right, as on a play button.</summary>
+    public static Sprite PlaySprite() => CachedSprite("Play", (x, y) => x >= -0.7f && MathF.Abs(y) <= (0.9f - x) * 0.55f);
+
     public static Sprite RoundSprite() => CachedSprite("Round", (x, y) => x * x + y * y <= 0.96f);
 
     private static Sprite CachedSprite(string name, Func<float, float, bool> inside) =>

@@ -244,7 +244,8 @@ public class LevelSceneBuilderTests
         using var host = EngineHost.CreateHeadless();
         var levels = LevelListLoader.Load(ContentPaths.LevelList);
 
-        Assert.True(levels.Length > 12, $"only {levels.Length} levels");
+        // Every level file of the folder is in the list, and nothing else is.
+        Assert.Equal(Directory.GetFiles(ContentPaths.LevelsDirectory, "Level*.json").Select(Path.GetFileNameWithoutExtension).Order(), levels.Select(l => l.SceneName).Order());
         foreach (var level in levels)
             Assert.True(LevelFileLoader.Load(ContentPaths.LevelFile(ContentPaths.LevelsDirectory, level.SceneName)) is not null, $"{level.SceneName} does not validate");
         Assert.Equal(0, Log.Count(LogLevel.Error));

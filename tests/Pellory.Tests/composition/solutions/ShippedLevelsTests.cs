@@ -14,7 +14,7 @@ namespace Pellory.Tests.Composition.Solutions;
 
 public class ShippedLevelsTests
 {
-    public static TheoryData<int> Levels => [.. Enumerable.Range(1, 16)];
+    public static TheoryData<int> Levels => [.. Enumerable.Range(1, LevelListLoader.Load(ContentPaths.LevelList).Length)];
 
     [Theory]
     [MemberData(nameof(Levels))]
@@ -64,7 +64,7 @@ public class ShippedLevelsTests
     public void NothingFloats_EveryPropAndFigureStandsOnABlock_AndEveryHeldObstacleHasAHolder(int level)
     {
         using var host = NewHost(out _);
-        var file = LevelFileLoader.Load(ContentPaths.LevelFile(ContentPaths.LevelsDirectory, $"Level{level}"))!;
+        var file = LevelFileLoader.Load(ContentPaths.LevelFile(ContentPaths.LevelsDirectory, LevelListLoader.Load(ContentPaths.LevelList)[level - 1].SceneName))!;
         var blocks = file.Geometry.Where(g => g.Kind != LevelGeometryKind.Backdrop).ToList();
         bool Over(LevelGeometry block, float x) => MathF.Abs(block.Position.X - x) < block.Size.X * 0.5f;
         var tops = blocks.Select(b => (Block: b, Top: b.Position.Y + b.Size.Y * 0.5f)).ToList();
