@@ -10,7 +10,8 @@ public static class BenchMain
     /// "demo [humanoid] [--frames N] [--screenshot FILE] [--console]" opens the look-check scene, or with
     /// "humanoid" the animation demo (--console opens the debug console at once); "game …" the scripted
     /// real game (<see cref="ScriptedGame"/>); "play …" a level's stored solution by scripted mouse
-    /// (<see cref="ScriptedSolution"/>); anything else runs benchmarks.
+    /// (<see cref="ScriptedSolution"/>); "contact-sheet FILE …" every level's first frame in one image
+    /// (<see cref="ContactSheet"/>); anything else runs benchmarks.
     /// </summary>
     public static int Main(string[] args)
     {
@@ -20,6 +21,8 @@ public static class BenchMain
             return ScriptedGame.Run(gameArgs);
         if (args is ["play", .. var playArgs])
             return ScriptedSolution.Run(playArgs);
+        if (args is ["contact-sheet", .. var sheetArgs])
+            return ContactSheet.Run(sheetArgs);
         if (args is ["demo", ..])
         {
             var humanoid = args.Length > 1 && args[1] == "humanoid";

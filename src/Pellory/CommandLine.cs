@@ -25,13 +25,15 @@ internal sealed record CommandLine
     public bool Write { get; init; }
     public string? LevelsDirectory { get; init; }
     public bool CheckLevels { get; init; }
+    public string? Table { get; init; }
+    public string? RenumberOrder { get; init; }
     public bool SolveWorker { get; init; }
     public string? Replay { get; init; }
     public string? Record { get; init; }
     public int? Edit { get; init; }
 
     public const string Usage =
-        "usage: Pellory [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--reset-progress] [--autoplay] [--play-solutions [--record DIR]] [--replay FILE] [--check-levels] [--solve N|all [--seconds S] [--jobs K] [--seed N] [--write]] [--levels-dir DIR] [--edit N] [--example cube|generation] [--dev] [--startup-time] [--help]";
+        "usage: Pellory [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--level N] [--reset-progress] [--autoplay] [--play-solutions [--record DIR]] [--replay FILE] [--check-levels [--table FILE]] [--solve N|all [--seconds S] [--jobs K] [--seed N] [--write]] [--renumber-levels ORDER] [--levels-dir DIR] [--edit N] [--example cube|generation] [--dev] [--startup-time] [--help]";
 
     /// <summary>The usage and what each flag does, for <c>--help</c>.</summary>
     public const string HelpText = Usage + """
@@ -48,11 +50,14 @@ internal sealed record CommandLine
             --record DIR        write a replay of each solution's run into DIR
           --replay FILE         play a replay in the window (with --headless: print how it ended); exit code 1 if it does not repeat the recording, 65 if the file is refused
           --check-levels        the level check: stored solutions win with 3 stars, obvious volleys do not
+            --table FILE        also write the check's findings as a Markdown table of every level
           --solve N|all         search level N (or every level) for the shortest winning volley, headless
             --seconds S         search time per level (default 10)
             --jobs K            worker processes (default the core count less one)
             --seed N            the search's seed (default 1)
             --write             store a better volley found in the level file
+          --renumber-levels ORDER  put the levels in ORDER's order (a list like levels.json), rename the
+                                files to Level1..LevelN and move each budget with its level
           --levels-dir DIR      read levels from DIR instead of the shipped copy
           --edit N              open level N in the level editor (past the end of the list: a new level)
           --example NAME        run an example in place of the levels: cube or generation
@@ -102,6 +107,16 @@ internal sealed record CommandLine
                     if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
                         return (null, "--seed needs a whole number");
                     options = options with { Seed = seed };
+                    break;
+                case "--renumber-levels":
+                    if (Value() is not { Length: > 0 } order)
+                        return (null, "--renumber-levels needs the file with the new order (a list like levels.json)");
+                    options = options with { RenumberOrder = order };
+                    break;
+                case "--table":
+                    if (Value() is not { Length: > 0 } table)
+                        return (null, "--table needs a file name");
+                    options = options with { Table = table };
                     break;
                 case "--levels-dir":
                     if (Value() is not { Length: > 0 } levels)
@@ -157,6 +172,8 @@ internal sealed record CommandLine
             return (null, "--screenshot needs a window; it cannot be used with --headless");
         if (options.Screenshot is not null && options.Frames is null)
             return (null, "--screenshot needs --frames N, the frame to save");
+        if (options.Table is not null && !options.CheckLevels)
+            return (null, "--table writes the level check's findings; it needs --check-levels");
         if (options.Record is not null && !options.PlaySolutions)
             return (null, "--record writes the replays of --play-solutions; it needs --play-solutions");
         if (options.Autoplay && options.Example is not null)

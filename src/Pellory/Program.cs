@@ -9,6 +9,7 @@ using Pellory.Composition.Scenes;
 using Pellory.Composition.Scenes.Examples;
 using Pellory.Composition.Solutions;
 using Pellory.Composition.Startup;
+using Pellory.Composition.Templates;
 using Pellory.Editor;
 using Pellory.Replays;
 using Pellory.Solver;
@@ -42,8 +43,14 @@ internal static class Program
         }
         if (options.Solve is not null)
             return SolveCommand.Solve(new SolveCommand.Options(options.Solve, options.Seconds, options.Jobs ?? SolveCommand.DefaultJobs, options.Seed, options.Write, options.LevelsDirectory), Console.Out);
+        if (options.RenumberOrder is { } order)
+        {
+            // The source tree's content, as --write: the copy beside the binaries is rebuilt from it.
+            var levels = Path.GetFullPath(options.LevelsDirectory ?? Path.Combine("content", "levels"));
+            return LevelRenumbering.Run(levels, Path.GetFullPath(Path.Combine(levels, "..", "settings", GameplayContent.SettingsFile)), order, Console.Out);
+        }
         if (options.CheckLevels)
-            return SolveCommand.Check(options.LevelsDirectory, options.Jobs ?? SolveCommand.DefaultJobs, Console.Out);
+            return SolveCommand.Check(options.LevelsDirectory, options.Jobs ?? SolveCommand.DefaultJobs, Console.Out, options.Table);
         if (options.PlaySolutions)
             return SolutionRunner.PlayAll(Console.Out, options.LevelsDirectory,
                 options.Record is { } record ? ReplayFolder.RecordInto(Path.GetFullPath(record), options.LevelsDirectory) : null);

@@ -34,6 +34,7 @@ public class ProgramTests
     [InlineData(new[] { "--headless", "--frames", "3", "--screenshot", "x.png" }, 64, "--screenshot needs a window")]
     [InlineData(new[] { "--frames", "3", "--screenshot", "x.png", "--headless" }, 64, "--screenshot needs a window")]
     [InlineData(new[] { "--screenshot", "x.png" }, 64, "--screenshot needs --frames N")]
+    [InlineData(new[] { "--table", "levels.md" }, 64, "--table writes the level check's findings; it needs --check-levels")]
     public void Flags_AnsweredWithoutStartingTheGame(string[] args, int exitCode, string expected)
     {
         using var data = new TempDirectory();

@@ -36,7 +36,7 @@ public static class EditorLauncher
         var levels = ListPlacing(LevelSceneName, session.Number);
         SceneManager.Register(0, GameScenes.PreloaderSceneName, _ => PreloaderSceneBuilder.Build());
         SceneManager.Register(1, GameScenes.GameSceneName, _ => GameSceneBuilder.Build(levels));
-        SceneManager.Register(-1, LevelSceneName, scene => LevelSceneBuilder.Build(scene, session.Level, session.Number));
+        SceneManager.Register(-1, LevelSceneName, scene => LevelSceneBuilder.Build(scene, session.Level, session.Number, session.Number));
         SceneManager.Register(-1, EditorSceneName, _ => EditorSceneBuilder.Build(session));
         SceneManager.LoadScene(0);
         SceneManager.LoadSceneAsync(EditorSceneName);

@@ -10,16 +10,20 @@ public class GameSettings
     public float MinDistanceToDraw = 0.5f;
     public List<LevelsSettings> LevelsSettings = [];
 
-    public float GetMaxLenght(int level)
+    /// <summary>
+    /// The path-length budget of the level file at <paramref name="place"/> in the level list (from 1): the
+    /// game and the solver both ask by place, so a file played again past the end of the list keeps its budget.
+    /// </summary>
+    public float GetMaxLenght(int place)
     {
         if (LevelsSettings.Count == 0)
         {
-            Log.Error($"GameSettings: LevelsSettings is empty; level {level} gets a path-length budget of 0.");
+            Log.Error($"GameSettings: LevelsSettings is empty; level {place} gets a path-length budget of 0.");
             return 0f;
         }
         var maxLenght = LevelsSettings[0].MaxLenght;
         foreach (var entry in LevelsSettings)
-            if (level >= entry.Level)
+            if (place >= entry.Level)
                 maxLenght = entry.MaxLenght;
         return maxLenght;
     }

@@ -25,6 +25,9 @@ public class PlayersController : Behaviour, IEventReciever
     internal GameSettings _settings = new();
     // The lowest a drawn point may lie: over the floor, where the line can be seen and flown.
     internal float _lowestPointHeight = float.NegativeInfinity;
+    // The level file's place in the level list: past the end of the list a file is played again under
+    // a later number, but its budget stays the one it was made for.
+    internal int _listPlace = 1;
     // The pop-up template that says why a shot failed; the default one when not set.
     internal int _reasonPopUpTemplate = -1;
 
@@ -83,7 +86,7 @@ public class PlayersController : Behaviour, IEventReciever
 
     public void Init()
     {
-        _maxLenght = _settings.GetMaxLenght(_levelManager.Level);
+        _maxLenght = _settings.GetMaxLenght(_listPlace);
         _uiHubBehaviour.SetMaxLenghtText(_maxLenght);
         _mainCamera = Camera.Main;
         foreach (var player in _players)

@@ -48,7 +48,7 @@ public static class SolveCommand
     }
 
     /// <summary>The level check of CI: one line per level; 1 when a stored solution does not win with 3 stars, or an obvious volley does on a level that is not a tutorial.</summary>
-    public static int Check(string? levelsDirectory, int jobs, TextWriter output)
+    public static int Check(string? levelsDirectory, int jobs, TextWriter output, string? tablePath = null)
     {
         if (Prepare(levelsDirectory, false, "all", output) is not { } levels)
             return 1;
@@ -56,6 +56,7 @@ public static class SolveCommand
         using var evaluator = Evaluator(jobs, levels.Directory);
         var solver = new LevelSolver(evaluator);
         var failed = 0;
+        var reports = new List<SolveReport>();
         foreach (var level in levels.Numbers)
         {
             if (Load(level, levels, output) is not { } solverLevel)
@@ -64,12 +65,18 @@ public static class SolveCommand
                 continue;
             }
             var report = solver.Solve(solverLevel, new SolveOptions(double.PositiveInfinity, CheckSeed, CheckVolleys, Refine: false));
+            reports.Add(report);
             var line = LevelCheckLine.For(report);
             output.WriteLine(line.Text);
             if (!line.Passed)
                 failed++;
         }
         output.WriteLine(FormattableString.Invariant($"{levels.Numbers.Count - failed} of {levels.Numbers.Count} levels pass the level check ({clock.Elapsed.TotalSeconds:0.0} s)."));
+        if (tablePath is not null)
+        {
+            File.WriteAllText(tablePath, LevelTable.Markdown(reports));
+            output.WriteLine($"The table of levels is written to {Path.GetFullPath(tablePath)}.");
+        }
         return failed > 0 ? 1 : 0;
     }
 

@@ -186,12 +186,17 @@ public class EditorInputTests
 
     private static ObjectPlacement Pin(LevelFile level) => level.Objects.Single(o => o.Name == "Pin");
 
+    /// <summary>The shipped list's first sixteen levels, so what the tests expect (the next new level is Level17) holds however long the list grows.</summary>
     internal static string CopyShippedLevels(TempDirectory temp)
     {
+        const int Count = 16;
         var levels = temp.Combine("levels");
         Directory.CreateDirectory(levels);
-        foreach (var file in Directory.GetFiles(ContentPaths.LevelsDirectory))
-            File.Copy(file, Path.Combine(levels, Path.GetFileName(file)));
+        // The shipped list holds one entry a line.
+        var entries = File.ReadAllLines(ContentPaths.LevelList).Where(l => l.TrimStart().StartsWith('{')).Take(Count).Select(l => l.TrimEnd(',')).ToList();
+        File.WriteAllText(Path.Combine(levels, "levels.json"), $"[\n{string.Join(",\n", entries)}\n]\n");
+        foreach (var level in LevelListLoader.Load(ContentPaths.LevelList).Take(Count))
+            File.Copy(ContentPaths.LevelFile(ContentPaths.LevelsDirectory, level.SceneName), ContentPaths.LevelFile(levels, level.SceneName));
         return levels;
     }
 

@@ -43,4 +43,20 @@ public class PopUpManagerTests
         game.Host.StepFrames(31);
         Assert.True(popUp.IsDestroyed);
     }
+
+    [Fact]
+    public void PopUpShownBeforeAPause_GoesWithTheAttemptWhenThePausedLevelRestarts()
+    {
+        using var game = RealGame.Start().WaitUntilReady();
+        game.Tap(RealGame.ScreenCentre);
+        game.Hub.EffectsManager.ShowTextWorldSpace(PlayersController.TooShortMessage, Vector3.Zero);
+        game.LevelManager.PauseLevel();
+        // The paused clock holds the pop-up's own timer.
+        game.Host.StepFrames(300, RealGame.Frame);
+
+        game.LevelManager.RestartLevel();
+        game.Host.Step(RealGame.Frame);
+
+        Assert.Empty(SceneObjects.FindObjectsByType<TextPopUp>(includeInactive: true));
+    }
 }

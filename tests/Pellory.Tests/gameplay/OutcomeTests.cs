@@ -1,6 +1,12 @@
+using System.Globalization;
 using Engine.Audio;
 using Engine.Core;
+using Engine.Storage;
 using Engine.Timing;
+using Pellory.Composition.Loading;
+using Pellory.Composition.Templates;
+using Pellory.Solver;
+using Tessaro.Core;
 using static Pellory.Tests.Gameplay.Placements;
 
 namespace Pellory.Tests.Gameplay;
@@ -52,6 +58,23 @@ public class OutcomeTests
         var settings = new GameSettings { LevelsSettings = [new() { Level = 5, MaxLenght = 60f }] };
 
         Assert.Equal(60f, settings.GetMaxLenght(1));
+    }
+
+    [Fact]
+    public void LevelPastTheList_ShowsTheReplayedFilesOwnBudget_AsTheSolverReadsIt()
+    {
+        const int level = 999;
+        using var game = RealGame.Start(beforeStart: () => KeyValueStore.SetInt(LevelTracker.LEVEL_STORE_KEY, level)).WaitUntilReady();
+
+        var system = SceneObjects.FindFirstObjectByType<LevelSystem>()!;
+        var place = Array.FindIndex(system.levels!, entry => entry.SceneName == system.LoadedLevelName) + 1;
+        var file = SceneObjects.FindFirstObjectByType<LevelSceneInfo>()!.File;
+        var own = SolverLevel.From(place, file, GameplayContent.Settings).Budget;
+        // The number's own entry would be the last one; the replayed file must not take it.
+        Assert.NotEqual(GameplayContent.Settings.GetMaxLenght(level), own);
+        var hud = SceneObjects.FindFirstObjectByType<UIHubBehaviour>()!;
+        Assert.Equal(own.ToString(CultureInfo.InvariantCulture), hud._maxLengthText!.Text);
+        Assert.Equal(own, SceneObjects.FindFirstObjectByType<PlayersController>()!.MaxLenght);
     }
 
     [Fact]

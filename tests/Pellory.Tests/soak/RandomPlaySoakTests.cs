@@ -102,6 +102,12 @@ public class RandomPlaySoakTests
         for (var i = 0; i < SettleFrames; i++)
             step();
         var manager = game.LevelManager;
+        // A pause the random play left open holds the level's clock, and with it a loading fade: resume as a player would.
+        if (manager.LevelState == LevelManager.LevelStateType.Paused)
+        {
+            game.Host.Keyboard.Tap(Key.Escape);
+            step();
+        }
         // After a loss the game first replays the lost level, as its continue button would.
         for (var attempt = 0; attempt == 0 || (attempt < 2 && !IsShown(level)); attempt++)
         {
@@ -159,7 +165,9 @@ public class RandomPlaySoakTests
             var start = SceneObjects.FindFirstObjectByType<LevelSceneInfo>()!.File.Solution[0].Points[0];
             var enemies = SceneObjects.FindFirstObjectByType<EnemiesManager>()!.Enemies;
             var towardEnemies = enemies.Aggregate(Vector2.Zero, (sum, e) => sum + new Vector2(e.Transform.Position.X, e.Transform.Position.Y)) / Math.Max(1, enemies.Count) - start;
-            var away = towardEnemies == Vector2.Zero ? -Vector2.UnitX : -Vector2.Normalize(towardEnemies);
+            // Never down: a path into the floor draws nothing, and enemies high above would point it there.
+            var upOrLevel = new Vector2(-towardEnemies.X, Math.Max(-towardEnemies.Y, 0f));
+            var away = upOrLevel == Vector2.Zero ? -Vector2.UnitX : Vector2.Normalize(upOrLevel);
             Vector2 Screen(float along)
             {
                 var at = Camera.Main!.WorldToScreenPoint(new Vector3(start + away * along, 0f));

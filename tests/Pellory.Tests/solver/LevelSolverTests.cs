@@ -103,6 +103,21 @@ public class LevelSolverTests
     }
 
     [Fact]
+    public void LevelCheck_WithATable_WritesARowPerLevel_WithAPipeInAHintKeptInsideItsCell()
+    {
+        using var dir = SolverFixture.OpenField(tutorial: false, """[ { "shooter": 0, "points": [[-3.5, 1.2], [3.6, 1.0]] } ]""");
+        var path = SolverFixture.PathOf(dir);
+        File.WriteAllText(path, File.ReadAllText(path).Replace("\"name\": \"Open field\",", "\"name\": \"Open field\", \"hint\": \"over | under\",", StringComparison.Ordinal));
+
+        SolveCommand.Check(dir.Path, jobs: 1, new StringWriter(), dir.Combine("levels.md"));
+
+        var rows = File.ReadAllLines(dir.Combine("levels.md")).Where(l => l.StartsWith("| ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(3, rows.Count);
+        var cells = rows[2].Replace("\\|", "¦", StringComparison.Ordinal).Split('|');
+        Assert.Equal(["2", "Level2", "Open field", "over ¦ under", "26", "7.3, 3★", "3★"], cells[1..8].Select(c => c.Trim()));
+    }
+
+    [Fact]
     public void ObviousVolley_AimsEachShooterAtTheNearestEnemyItCanKill_AndLeavesAShooterWithNoneIdle()
     {
         // Level 8: a default shooter among three coloured enemies can kill none of them.

@@ -88,6 +88,8 @@ public static class GameSceneBuilder
         EffectTemplates.Install(effectsManager);
         var rewardMachine = Service<RewardMachine>("RewardMachine");
         var popUpManager = Service<PopUpManager>("PopUpManager");
+        // An attempt's pop-ups go with it: one held by a pause would otherwise float over the next attempt.
+        popUpManager.cleanUp = true;
         var cameraTarget = Service<CameraTarget>("CameraTarget");
         Service<LevelAnalyticsAdapter>("LevelAnalyticsAdapter");
         Service<InterstitialAdsManager>("InterstitialAdsManager");

@@ -29,7 +29,7 @@ public static class GameScenes
         {
             Log.Error($"No level can be played from '{directory}'; the fallback scene is shown instead.");
             levels = [new LevelSceneData { SceneName = FallbackSceneName }];
-            SceneManager.Register(-1, FallbackSceneName, scene => LevelSceneBuilder.BuildFallback(scene.Name, PlayedLevel(1)));
+            SceneManager.Register(-1, FallbackSceneName, scene => LevelSceneBuilder.BuildFallback(scene.Name, PlayedLevel(1), offerSkip: false));
         }
         else
         {
@@ -37,7 +37,7 @@ public static class GameScenes
             {
                 var file = ContentPaths.LevelFile(directory, levels[i].SceneName);
                 var place = i + 1;
-                SceneManager.Register(-1, levels[i].SceneName, scene => LevelSceneBuilder.Build(scene, file, PlayedLevel(place)));
+                SceneManager.Register(-1, levels[i].SceneName, scene => LevelSceneBuilder.Build(scene, file, PlayedLevel(place), place));
             }
         }
         SceneManager.Register(1, GameSceneName, _ => GameSceneBuilder.Build(levels, skinsDirectory));

@@ -23,6 +23,7 @@ namespace Pellory.Composition.Scenes;
 public static class LevelSceneBuilder
 {
     public const string FallbackMessage = "This level could not be loaded";
+    public const string SkipLevelButton = "Skip level";
     public const string ObstacleTag = "Obstacle";
 
     private const float TopEdgeHeight = 0.12f;
@@ -31,8 +32,11 @@ public static class LevelSceneBuilder
     private static readonly Color s_introBackground = new(0.08f, 0.12f, 0.22f, 0.45f);
     private const float CanvasReferenceHeight = 1920f;
 
-    /// <summary>Builds <paramref name="scene"/> as the scene of level number <paramref name="level"/> (the number it is played under, from 1).</summary>
-    public static void Build(Scene scene, string filePath, int level)
+    /// <summary>
+    /// Builds <paramref name="scene"/> as the scene of level number <paramref name="level"/> (the number it is played under, from 1)
+    /// from the file at <paramref name="place"/> in the level list (from 1), which sets its budget.
+    /// </summary>
+    public static void Build(Scene scene, string filePath, int level, int place)
     {
         if (LevelFileLoader.Load(filePath) is not { } file)
         {
@@ -40,15 +44,15 @@ public static class LevelSceneBuilder
             BuildFallback(scene.Name, level);
             return;
         }
-        Build(scene, file, level);
+        Build(scene, file, level, place);
     }
 
     /// <summary>Builds <paramref name="scene"/> from a level already in memory, as the level editor holds it.</summary>
-    public static void Build(Scene scene, LevelFile file, int level)
+    public static void Build(Scene scene, LevelFile file, int level, int place)
     {
         try
         {
-            BuildLevel(scene.Name, file, level);
+            BuildLevel(scene.Name, file, level, place);
         }
         catch (Exception e)
         {
@@ -63,7 +67,7 @@ public static class LevelSceneBuilder
         }
     }
 
-    private static void BuildLevel(string sceneName, LevelFile file, int level)
+    private static void BuildLevel(string sceneName, LevelFile file, int level, int place)
     {
         Physics.IgnoreLayerCollision(TemplateKit.BulletLayer, TemplateKit.RagdollLayer);
         var root = new GameObject(sceneName);
@@ -79,6 +83,7 @@ public static class LevelSceneBuilder
 
         var players = new GameObject("PlayersController", root.Transform).AddComponent<PlayersController>();
         players._settings = GameplayContent.Settings;
+        players._listPlace = place;
         players._reasonPopUpTemplate = EffectTemplates.ReasonPopUpIndex;
         // A bullet's width over the floor, so a path drawn along the floor is flown along it, not into it.
         players._lowestPointHeight = FloorTop(file.Geometry) + BulletTemplate.Radius;
@@ -139,15 +144,24 @@ public static class LevelSceneBuilder
         return new Vector2(local.X, local.Y) * scale;
     }
 
-    /// <summary>Builds the scene that stands in for a level that cannot be loaded: it says <see cref="FallbackMessage"/> and holds nothing to play.</summary>
-    public static void BuildFallback(string sceneName, int level)
+    /// <summary>
+    /// Builds the scene that stands in for a level that cannot be loaded: it says <see cref="FallbackMessage"/>, holds
+    /// nothing to play and, where there are other levels to go on to, offers the <see cref="SkipLevelButton"/>.
+    /// </summary>
+    public static void BuildFallback(string sceneName, int level, bool offerSkip = true)
     {
         var root = new GameObject(sceneName + " (fallback)");
         BuildContext(root.Transform);
         root.AddComponent<LevelInfo>().SetLevel(level);
-        root.AddComponent<FallbackLevelNotice>();
+        var notice = root.AddComponent<FallbackLevelNotice>();
         var canvas = UiFactory.Canvas("Fallback Canvas", 10);
         UiFactory.Text(UiFactory.Placed(canvas, "Message", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960f, 300f)), FallbackMessage, 72f, Font.Bold);
+        if (!offerSkip)
+            return;
+        var skip = UiFactory.Placed(canvas, SkipLevelButton, new Vector2(0.5f, 0.5f), new Vector2(0f, -280f), new Vector2(560f, 160f));
+        UiFactory.Image(skip, Palette.Hex("#FF8A1F"), 80f, raycastTarget: true);
+        skip.GameObject.AddComponent<Button>().OnClick.AddListener(notice.SkipLevel);
+        UiFactory.Label("Label", skip, "Skip level", 68f, TextAlignment.MiddleCenter, Font.Bold);
     }
 
     private static (EnemiesManager Enemies, GameCameraBehaviour GameCamera) BuildContext(Transform root)

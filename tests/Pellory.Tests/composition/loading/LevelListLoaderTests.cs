@@ -13,6 +13,8 @@ public class LevelListLoaderTests
 
         var levels = LevelListLoader.Load(ContentPaths.LevelList);
 
+        var files = Directory.GetFiles(ContentPaths.LevelsDirectory, "Level*.json").Select(Path.GetFileNameWithoutExtension).Order(StringComparer.Ordinal);
+        Assert.Equal(files, levels.Select(l => l.SceneName).Order(StringComparer.Ordinal));
         Assert.Equal(Enumerable.Range(1, 16).Select(i => $"Level{i}"), levels.Take(16).Select(l => l.SceneName));
         Assert.Equal(levels.Length, levels.Select(l => l.SceneName).Distinct().Count());
         Assert.DoesNotContain(levels, l => l.NotPlayableAfterComplete);

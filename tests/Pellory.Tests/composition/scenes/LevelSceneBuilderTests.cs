@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Physics;
 using Engine.Rendering;
+using Engine.Storage;
 using Engine.UI;
 using Pellory.Composition.Loading;
 using Pellory.Composition.Scenes;
@@ -192,6 +193,25 @@ public class LevelSceneBuilderTests
         Assert.True(StartPrompt.Enabled, "a level with shooters prompts to draw again");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void FallbackScene_SkipLevel_GoesOnToTheNextLevelAndStoresIt(bool startedFirst)
+    {
+        using var dir = new TempDirectory();
+        using var game = StartWithLevel(dir, "{ \"geometry\": ");
+        if (startedFirst)
+            game.Tap(RealGame.ScreenCentre);
+
+        game.TapButton(LevelSceneBuilder.SkipLevelButton);
+
+        Assert.True(game.Host.StepUntil(() => SceneManager.GetSceneByName("Level2") is not null && LevelSystem.IsLevelLoad, 300), "level 2 did not load");
+        Assert.Null(SceneManager.GetSceneByName("Level1"));
+        Assert.Equal(2, game.LevelManager.Level);
+        Assert.Equal(2, KeyValueStore.GetInt(LevelTracker.LEVEL_STORE_KEY));
+        Assert.NotNull(SceneObjects.FindFirstObjectByType<PlayersController>());
+    }
+
     [Fact]
     public void UnusableLevelList_StartsOnTheFallbackScene()
     {
@@ -203,6 +223,8 @@ public class LevelSceneBuilderTests
         var labels = SceneManager.GetSceneByName(GameScenes.FallbackSceneName)!.Roots.SelectMany(r => r.GetComponentsInChildren<Label>()).Select(l => l.Text);
         Assert.Contains(LevelSceneBuilder.FallbackMessage, labels);
         Assert.False(StartPrompt.Enabled);
+        // With no other level to go on to, skipping would only show this scene again.
+        Assert.DoesNotContain(SceneObjects.FindObjectsByType<Button>(), b => b.Name == LevelSceneBuilder.SkipLevelButton);
     }
 
     [Fact]
