@@ -103,7 +103,9 @@ public static class LevelRenumbering
         return settings.GetMaxLenght;
     }
 
-    // Through temporary names first, so a file is never renamed onto one that has yet to move.
+    // Through temporary names first, so a file is never renamed onto one that has yet to move. A moved
+    // file is marked as written now: a rename keeps the old time, and the build copies content only when
+    // the source is newer than the copy, so the game would otherwise keep playing the file that had the name.
     private static void Rename(string directory, List<(string From, string To)> renames)
     {
         string PathOf(string name) => Path.Combine(directory, name + ".json");
@@ -111,7 +113,10 @@ public static class LevelRenumbering
         foreach (var (from, _) in moving)
             File.Move(PathOf(from), PathOf($".renumbering-{from}"));
         foreach (var (from, to) in moving)
+        {
             File.Move(PathOf($".renumbering-{from}"), PathOf(to));
+            File.SetLastWriteTimeUtc(PathOf(to), DateTime.UtcNow);
+        }
     }
 
     // One entry a line, as the shipped list is written.
