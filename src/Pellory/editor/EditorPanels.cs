@@ -19,8 +19,6 @@ internal static class EditorPanels
     private const float Gap = 6f;
     private const float WayStep = 0.5f;
 
-    private static readonly string[] s_armour = ["Helmet", "ShieldLeft", "ShieldRight"];
-
     public static void Build(EditorBehaviour editor, RectTransform palette, RectTransform panel, string? armedTemplate, LevelGeometryKind? armedGeometry, bool linking, (LevelTextField Field, string Text)? typing)
     {
         Clear(palette);
@@ -82,7 +80,7 @@ internal static class EditorPanels
                 Add(panel, slot++, $"Colour: {o.Color}", () => editor.Run(() => session.Apply(LevelEdits.CycleColor(session.Level, i), "colour class changed")));
             if (o.Template is TemplateNames.Enemy or TemplateNames.PatrolEnemy)
             {
-                foreach (var piece in s_armour)
+                foreach (var piece in LevelFileLoader.ArmourPieces)
                 {
                     var p = piece;
                     Add(panel, slot++, p.Replace("Left", " L").Replace("Right", " R"), () => editor.Run(() => session.Apply(LevelEdits.ToggleArmour(session.Level, i, p), $"{p} changed")), o.Armour.Contains(p));

@@ -36,6 +36,9 @@ public static class LevelFileLoader
     /// <summary>Entries one array of a level may hold: geometry, objects, or the points of one solution path.</summary>
     public const int MaxEntries = 1000;
 
+    /// <summary>The armour pieces a figure may wear, by the names level files use.</summary>
+    public static IReadOnlyList<string> ArmourPieces => s_armour;
+
     /// <summary>How far from the origin, on every axis, objects, the camera and solution points may be (world units).</summary>
     public const float PlayReach = 50f;
 
