@@ -119,6 +119,9 @@ public static class LevelSceneBuilder
         var clearance = banner.GameObject.AddComponent<ShooterClearance>();
         clearance._rect = banner;
         clearance._players = players;
+        clearance._ceilingDepth = HudTemplate.TopBarsDepth;
+        // Above the shot button, so the start prompt under it keeps its place.
+        clearance._floorHeight = HudTemplate.BottomBarsHeight;
     }
 
     // The hand shows the first stored path, from its first point to its last, on the level's own canvas.
