@@ -4,6 +4,7 @@ using Engine.Input;
 using Engine.Rendering;
 using Engine.Storage;
 using Engine.UI;
+using Pellory.Composition.Loading;
 using Pellory.Composition.Scenes;
 using Tessaro.Core;
 
@@ -64,6 +65,34 @@ public class LevelIntroBannerTests
             foreach (var text in new[] { ((RectTransform)prompt.Transform).ScreenRect, ((RectTransform)banner.Transform).ScreenRect })
                 Assert.False(Overlap(text, area), $"{text} covers the shooter at {area}");
         }
+    }
+
+    public static TheoryData<int, int, int> EveryLevelAndWindow()
+    {
+        var data = new TheoryData<int, int, int>();
+        foreach (var level in Enumerable.Range(1, LevelListLoader.Load(ContentPaths.LevelList).Length))
+        {
+            data.Add(level, 540, 960);
+            data.Add(level, 960, 540);
+            data.Add(level, 1280, 720);
+        }
+        return data;
+    }
+
+    // Shooters high up once pushed the banner over the level progress and the budget.
+    [Theory]
+    [MemberData(nameof(EveryLevelAndWindow))]
+    public void ThePromptAndTheBanner_NeverMoveOverTheTopBars(int level, int width, int height)
+    {
+        using var game = StartAt(level, width, height);
+        game.Host.StepFrames(3);
+        var rects = SceneObjects.FindObjectsByType<RectTransform>();
+        var topBars = rects.Where(r => r.Name is "Hint button" or "Bar back").Min(r => r.ScreenRect.YMin);
+        var prompt = SceneObjects.FindObjectsByType<Label>().Single(l => l.Text == StatePanelsBuilder.StartPrompt);
+        var banner = SceneObjects.FindFirstObjectByType<LevelIntroBanner>()!;
+
+        foreach (var text in new[] { (RectTransform)prompt.Transform, (RectTransform)banner.Transform })
+            Assert.True(text.ScreenRect.YMax <= topBars, $"{text.Name} reaches screen y {text.ScreenRect.YMax:0}, the bars start at {topBars:0}");
     }
 
     // The ring on the ground (1.64 wide, 1.2 deep) and the figure standing in it, up to its marker.
