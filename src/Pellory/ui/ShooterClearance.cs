@@ -7,17 +7,22 @@ using Engine.UI;
 /// <summary>
 /// Keeps a line of text off the shooters and their rings: where its authored place would cover them on
 /// the screen (a wide window shows the level smaller and lower), it moves to the nearest place just
-/// below or above one of them that covers no shooter, no showing intro banner and none of the bars at
+/// below or above one of them that covers no shooter (nor, where it is given them, an enemy), no showing intro banner and none of the bars at
 /// the top and the bottom, and back home once home fits again. Where no such place exists it stays home.
 /// </summary>
 public class ShooterClearance : Behaviour
 {
     // The ring on the ground reaches this far in front of and behind the shooter.
     private const float RingHalfDepth = 0.6f;
+    // An enemy from its feet to the top of its marker, and half its width with the arms.
+    private const float FigureHeight = 2.3f;
+    private const float FigureHalfWidth = 0.5f;
     private const float MarginPixels = 8f;
 
     internal RectTransform _rect = null!;
     internal PlayersController? _players;
+    // When set, the text keeps off these enemies too (the banner, so that the targets show from the start).
+    internal EnemiesManager? _enemies;
     // Controls under the text that it must not be moved onto.
     internal RectTransform? _floor;
     // Canvas units from the top and from the bottom of the screen that belong to the bars there.
@@ -41,6 +46,8 @@ public class ShooterClearance : Behaviour
             _rect.AnchoredPosition = _home;
             return;
         }
+        if (_enemies is not null)
+            AddEnemies(_enemies, camera);
         if (_banner.Exists() || (_banner = SceneObjects.FindFirstObjectByType<LevelIntroBanner>()) is not null)
             if (_banner!.IsShowing && _banner.Transform != _rect)
                 _obstacles.Add(((RectTransform)_banner.Transform).ScreenRect);
@@ -113,5 +120,19 @@ public class ShooterClearance : Behaviour
             any = true;
         }
         return any;
+    }
+
+    private void AddEnemies(EnemiesManager enemies, Camera camera)
+    {
+        foreach (var enemy in enemies.Enemies)
+        {
+            if (!enemy.IsActiveAndEnabled || enemy.IsDeath)
+                continue;
+            var feet = enemy.Transform.Position;
+            var low = camera.WorldToScreenPoint(feet - new Vector3(FigureHalfWidth, 0f, 0f));
+            var high = camera.WorldToScreenPoint(feet + new Vector3(FigureHalfWidth, FigureHeight, 0f));
+            if (low.Z > 0f && high.Z > 0f)
+                _obstacles.Add(Rect.FromMinMax(Vector2.Min(new Vector2(low.X, low.Y), new Vector2(high.X, high.Y)), Vector2.Max(new Vector2(low.X, low.Y), new Vector2(high.X, high.Y))));
+        }
     }
 }

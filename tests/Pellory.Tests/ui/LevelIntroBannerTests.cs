@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json.Nodes;
 using Engine.Core;
 using Engine.Input;
 using Engine.Rendering;
@@ -65,6 +66,25 @@ public class LevelIntroBannerTests
             foreach (var text in new[] { ((RectTransform)prompt.Transform).ScreenRect, ((RectTransform)banner.Transform).ScreenRect })
                 Assert.False(Overlap(text, area), $"{text} covers the shooter at {area}");
         }
+    }
+
+    [Fact]
+    public void Banner_MovesOffAnEnemyStandingHighUp()
+    {
+        using var dir = new TempDirectory();
+        foreach (var file in Directory.GetFiles(ContentPaths.LevelsDirectory))
+            File.Copy(file, dir.Combine(Path.GetFileName(file)));
+        var path = dir.Combine("Level1.json");
+        var json = JsonNode.Parse(File.ReadAllText(path))!;
+        // Right under the banner's home, below the bars.
+        json["objects"]![1]!["position"] = new JsonArray(3f, 9.6f, 0f);
+        File.WriteAllText(path, json.ToJsonString());
+        using var game = RealGame.Start(levelsDirectory: dir.Path).WaitUntilReady();
+        game.Host.StepFrames(3);
+
+        var enemy = SceneObjects.FindFirstObjectByType<BaseEnemyBehaviour>()!;
+        var banner = ((RectTransform)SceneObjects.FindFirstObjectByType<LevelIntroBanner>()!.Transform).ScreenRect;
+        Assert.False(Overlap(banner, OnScreen(enemy.Transform.Position)), $"{banner} covers the enemy");
     }
 
     public static TheoryData<int, int, int> EveryLevelAndWindow()
