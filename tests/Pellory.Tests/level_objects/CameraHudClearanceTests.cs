@@ -32,9 +32,8 @@ public class CameraHudClearanceTests
     {
         using var game = RealGame.Start(beforeStart: () => KeyValueStore.SetInt(LevelTracker.LEVEL_STORE_KEY, level), width: width, height: height).WaitUntilReady();
         game.Host.StepFrames(3);
-        var rects = SceneObjects.FindObjectsByType<RectTransform>();
-        var topBars = rects.Where(r => r.Name is "Hint button" or "Bar back").Min(r => r.ScreenRect.YMin);
-        var shotButton = rects.Single(r => r.Name == "Shot button").ScreenRect.YMax;
+        var topBars = RealGame.TopBarsBottom;
+        var shotButton = SceneObjects.FindObjectsByType<RectTransform>().Single(r => r.Name == "Shot button").ScreenRect.YMax;
         var camera = Camera.Main!;
 
         var figures = SceneObjects.FindObjectsByType<PlayerBehaviour>().Select(p => p.Transform)

@@ -106,8 +106,7 @@ public class LevelIntroBannerTests
     {
         using var game = StartAt(level, width, height);
         game.Host.StepFrames(3);
-        var rects = SceneObjects.FindObjectsByType<RectTransform>();
-        var topBars = rects.Where(r => r.Name is "Hint button" or "Bar back").Min(r => r.ScreenRect.YMin);
+        var topBars = RealGame.TopBarsBottom;
         var prompt = SceneObjects.FindObjectsByType<Label>().Single(l => l.Text == StatePanelsBuilder.StartPrompt);
         var banner = SceneObjects.FindFirstObjectByType<LevelIntroBanner>()!;
 
