@@ -96,8 +96,11 @@ public class ShooterClearance : Behaviour
     private bool AddShooters(PlayersController players, Camera camera)
     {
         var any = false;
-        foreach (var player in players.Players)
+        // Indexing: enumerating the read-only list boxes an enumerator every frame.
+        var all = players.Players;
+        for (var p = 0; p < all.Count; p++)
         {
+            var player = all[p];
             if (!player.IsActiveAndEnabled)
                 continue;
             var min = new Vector2(float.PositiveInfinity);
@@ -124,8 +127,10 @@ public class ShooterClearance : Behaviour
 
     private void AddEnemies(EnemiesManager enemies, Camera camera)
     {
-        foreach (var enemy in enemies.Enemies)
+        var all = enemies.Enemies;
+        for (var i = 0; i < all.Count; i++)
         {
+            var enemy = all[i];
             if (!enemy.IsActiveAndEnabled || enemy.IsDeath)
                 continue;
             var feet = enemy.Transform.Position;
