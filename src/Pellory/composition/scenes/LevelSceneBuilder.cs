@@ -97,11 +97,11 @@ public static class LevelSceneBuilder
 
         if (file.Tutorial && file.Solution.Count > 0)
             BuildTutorial(file.Camera, file.Solution[0].Points);
-        BuildIntro(file, players);
+        BuildIntro(file, players, enemies);
     }
 
     // Under the top bar and the path budget, on a canvas below the game's panels, so a panel opened over the level covers it.
-    private static void BuildIntro(LevelFile file, PlayersController players)
+    private static void BuildIntro(LevelFile file, PlayersController players, EnemiesManager enemies)
     {
         var canvas = UiFactory.Canvas("Intro Canvas", IntroSortingOrder);
         var banner = UiFactory.Placed(canvas, "Intro banner", new Vector2(0.5f, 1f), new Vector2(0f, -370f), new Vector2(940f, file.Hint is null ? 130f : 250f));
@@ -119,6 +119,10 @@ public static class LevelSceneBuilder
         var clearance = banner.GameObject.AddComponent<ShooterClearance>();
         clearance._rect = banner;
         clearance._players = players;
+        clearance._enemies = enemies;
+        clearance._ceilingDepth = HudTemplate.TopBarsDepth;
+        // Above the shot button, so the start prompt under it keeps its place.
+        clearance._floorHeight = HudTemplate.BottomBarsHeight;
     }
 
     // The hand shows the first stored path, from its first point to its last, on the level's own canvas.
