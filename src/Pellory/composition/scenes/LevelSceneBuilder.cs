@@ -29,7 +29,7 @@ public static class LevelSceneBuilder
     private const float TopEdgeHeight = 0.12f;
     private const int TutorialSortingOrder = 5;
     private const int IntroSortingOrder = -1;
-    private static readonly Color s_introBackground = new(0.08f, 0.12f, 0.22f, 0.45f);
+    private static readonly Color s_introBackground = new(0.08f, 0.12f, 0.22f, 0.6f);
     private const float CanvasReferenceHeight = 1920f;
 
     /// <summary>
@@ -104,7 +104,7 @@ public static class LevelSceneBuilder
     private static void BuildIntro(LevelFile file, PlayersController players, EnemiesManager enemies)
     {
         var canvas = UiFactory.Canvas("Intro Canvas", IntroSortingOrder);
-        var banner = UiFactory.Placed(canvas, "Intro banner", new Vector2(0.5f, 1f), new Vector2(0f, -370f), new Vector2(940f, file.Hint is null ? 130f : 250f));
+        var banner = UiFactory.Placed(canvas, "Intro banner", new Vector2(0.5f, 1f), new Vector2(0f, -370f), new Vector2(940f, file.Hint is null ? 130f : 280f));
         UiFactory.Image(banner, s_introBackground, 40f);
         var group = banner.GameObject.AddComponent<CanvasGroup>();
         group.Interactable = false;
@@ -113,7 +113,7 @@ public static class LevelSceneBuilder
         name.WordWrap = false;
         name.ShrinkToFit = true;
         if (file.Hint is { } hint)
-            UiFactory.Text(UiFactory.Placed(banner, "Hint", new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(880f, 120f)), hint, 40f, Font.Regular).ShrinkToFit = true;
+            UiFactory.Text(UiFactory.Placed(banner, "Hint", new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(880f, 150f)), hint, 40f, Font.Regular).ShrinkToFit = true;
         var intro = banner.GameObject.AddComponent<LevelIntroBanner>();
         intro._group = group;
         var clearance = banner.GameObject.AddComponent<ShooterClearance>();
