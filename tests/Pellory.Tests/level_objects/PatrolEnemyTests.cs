@@ -68,6 +68,26 @@ public class PatrolEnemyTests
         Assert.Equal(root, game.Placed["Guard"].Transform.Position);
     }
 
+    [Theory]
+    [InlineData(-6f, 1f, false)]
+    [InlineData(-6f, 0.2f, false)]
+    [InlineData(6f, 1f, true)]
+    [InlineData(6f, 0.2f, true)]
+    public void ShieldedGuard_SweepFromTheShieldSideIsStoppedAtAnyHeight_FromTheOpenSideKills(float shooterX, float height, bool killed)
+    {
+        using var game = PlayGame.Start([Floor, Shooter("S", shooterX), Guard(0f, 4f) with { Armour = ["ShieldLeft"] }]);
+
+        // Along the whole track, so the bullet meets the guard wherever he walks.
+        var end = shooterX < 0f ? 5f : -1f;
+        game.Draw(Path(shooterX, 1f, shooterX - MathF.Sign(shooterX), height, end, height));
+        game.ClickShot();
+        game.WaitForVolley();
+
+        Assert.Equal(killed, game.Enemy("Guard").IsDeath);
+        // Stopped or killed, the shield comes off.
+        Assert.Null(game.Placed["Guard"].GetComponentInChildren<ArmorBehaviour>());
+    }
+
     private static bool DiveAfter(float wait)
     {
         using var game = PlayGame.Start([Floor, Shooter("S", -6f), Guard(0f, 4f)]);
