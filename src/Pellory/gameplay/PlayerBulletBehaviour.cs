@@ -112,11 +112,19 @@ public class PlayerBulletBehaviour : ContactBehaviour
         var radius = GetComponent<Collider>()?.Bounds.Extents.X ?? 0f;
         foreach (var armor in enemy.GetComponentsInChildren<ArmorBehaviour>())
         {
-            var box = armor._collider.Bounds;
-            if (armor._collider.Enabled && Vector3.DistanceSquared(Vector3.Clamp(centre, box.Min, box.Max), centre) <= radius * radius)
+            if (armor._collider.Enabled && Touches(armor._collider, centre, radius))
                 return armor;
         }
         return null;
+    }
+
+    // A helmet is a sphere, whose bounding box would reach past it at the corners; a shield is an upright box.
+    private static bool Touches(Collider armour, Vector3 centre, float radius)
+    {
+        var box = armour.Bounds;
+        if (armour is SphereCollider)
+            return Vector3.Distance(box.Center, centre) <= box.Extents.X + radius;
+        return Vector3.DistanceSquared(Vector3.Clamp(centre, box.Min, box.Max), centre) <= radius * radius;
     }
 
     private void StopBullet(ArmorBehaviour? armor, ShotStopKind kind)
