@@ -9,8 +9,11 @@ namespace Pellory.Solver;
 /// </summary>
 public static class DifficultyRuns
 {
-    /// <summary>How far a run may start or peak below the run before it, in points of the figure: about twice the figure's own sampling noise.</summary>
-    public const double Slack = 0.10;
+    /// <summary>
+    /// How far a run may start or peak below the run before it: two standard deviations of the difference
+    /// between two figures of 128 copies each, so that noise alone does not read as a break.
+    /// </summary>
+    public const double Slack = 0.12;
 
     /// <summary>A run of levels, by place in the list (from 1), with its first and its highest figure.</summary>
     public sealed record Run(int First, int Last, double Start, double Peak);

@@ -30,6 +30,6 @@ public class DifficultyRunsTests
     {
         Assert.Equal("Difficulty runs: 1–2 (30%→50%), 3–4 (10%→20%); the sawtooth breaks: the run 3–4 starts at 10.0%, below 30.0% and peaks at 20.0%, below 50.0% of the run 1–2.",
             DifficultyRuns.Summary([0.3, 0.5, 0.1, 0.2]));
-        Assert.EndsWith("the sawtooth rises (every run starts and peaks no more than 10% below the run before).", DifficultyRuns.Summary([0.1, 0.2]));
+        Assert.EndsWith("the sawtooth rises (every run starts and peaks no more than 12% below the run before).", DifficultyRuns.Summary([0.1, 0.2]));
     }
 }
