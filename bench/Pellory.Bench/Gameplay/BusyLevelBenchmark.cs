@@ -36,7 +36,9 @@ public class BusyLevelBenchmark
     public void WriteLevel()
     {
         _levels = Directory.CreateTempSubdirectory("pellory-busy-level").FullName;
-        File.WriteAllText(Path.Combine(_levels, "levels.json"), """[{"SceneName": "Busy", "NotPlayableAfterComplete": false, "BiomIndex": 0}]""");
+        // The budget follows the file's place in the list, so the busy level stands fifth.
+        var entry = """{"SceneName": "Busy", "NotPlayableAfterComplete": false, "BiomIndex": 0}""";
+        File.WriteAllText(Path.Combine(_levels, "levels.json"), $"[{string.Join(", ", Enumerable.Repeat(entry, LevelNumber))}]");
         File.WriteAllText(Path.Combine(_levels, "Busy.json"), BusyLevel);
     }
 

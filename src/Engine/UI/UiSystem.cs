@@ -63,8 +63,8 @@ internal sealed class UiSystem : IEngineSystem
                 continue;
             canvas.ComputeScale(backend.ScreenWidth, backend.ScreenHeight);
             root.ResolveRoot(new Rect(0, 0, backend.ScreenWidth, backend.ScreenHeight), canvas.ScaleFactor);
-            ApplyGroup(root, 1f, true, true);
-            Collect(root);
+            ApplyGroup(root, ScanComponents(root, out _), 1f, true, true);
+            CollectGraphics(root);
             Walk(root);
         }
     }
@@ -92,18 +92,44 @@ internal sealed class UiSystem : IEngineSystem
             var child = children[i];
             if (!child.GameObject.ActiveSelf || child is not RectTransform rect)
                 continue;
-            if (rect.GetComponent<ContentSizeFitter>() is { IsActiveAndEnabled: true } fitter)
+            var group = ScanComponents(rect, out var fitter);
+            if (fitter is { IsActiveAndEnabled: true })
                 fitter.Fit(rect, node);
             rect.Resolve(node);
-            ApplyGroup(rect, node.GroupAlpha, node.GroupInteractable, node.GroupBlocksRaycasts);
-            Collect(rect);
+            ApplyGroup(rect, group, node.GroupAlpha, node.GroupInteractable, node.GroupBlocksRaycasts);
+            CollectGraphics(rect);
             Walk(rect);
         }
     }
 
-    private static void ApplyGroup(RectTransform rect, float alpha, bool interactable, bool blocks)
+    /// <summary>
+    /// One pass over the node's components, which the layout visits hundreds of times a frame: its
+    /// first fitter and group, as <c>GetComponent</c> would find them, and its graphics, in order, into the scratch list.
+    /// </summary>
+    private CanvasGroup? ScanComponents(RectTransform rect, out ContentSizeFitter? fitter)
     {
-        if (rect.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true } group)
+        fitter = null;
+        CanvasGroup? group = null;
+        _graphics.Clear();
+        var components = rect.GameObject.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed)
+                continue;
+            if (c is Graphic graphic)
+                _graphics.Add(graphic);
+            else if (c is CanvasGroup g)
+                group ??= g;
+            else if (c is ContentSizeFitter f)
+                fitter ??= f;
+        }
+        return group;
+    }
+
+    private static void ApplyGroup(RectTransform rect, CanvasGroup? group, float alpha, bool interactable, bool blocks)
+    {
+        if (group is { IsActiveAndEnabled: true })
         {
             alpha *= group.Alpha;
             interactable &= group.Interactable;
@@ -114,10 +140,8 @@ internal sealed class UiSystem : IEngineSystem
         rect.GroupBlocksRaycasts = blocks;
     }
 
-    private void Collect(RectTransform rect)
+    private void CollectGraphics(RectTransform rect)
     {
-        _graphics.Clear();
-        rect.GameObject.CollectComponents(_graphics);
         foreach (var g in _graphics)
             if (g.IsActiveAndEnabled)
                 DrawList.Add(new DrawItem(g, rect, rect.GroupAlpha, rect.GroupBlocksRaycasts));

@@ -54,13 +54,19 @@ public class LevelSelectPanel : OverlayPanel, IBeginDragHandler, IDragHandler, I
     // The row of the level in view, near the top when it is far down.
     private void OpenAt(int level)
     {
+        _content.GameObject.SetActive(true);
         Refresh();
         ScrollTo(MathF.Max(0f, ((level - 1) / _columns - 1) * _rowPitch));
         base.Open();
     }
 
+    // Hundreds of tiles the layout would resolve every frame while no one sees them.
+    protected override void OnClosed() => _content.GameObject.SetActive(false);
+
     protected override void Start()
     {
+        if (!IsOpen)
+            OnClosed();
         // Back from watching a level: the select screen again, on that level.
         _reopen = Replays?.Watched is not null;
     }

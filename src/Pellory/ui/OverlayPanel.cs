@@ -51,11 +51,18 @@ public abstract class OverlayPanel : Behaviour
         _group.BlocksRaycasts = false;
     }
 
+    /// <summary>Runs once a close has faded the panel out completely.</summary>
+    protected virtual void OnClosed()
+    {
+    }
+
     private void Fade(bool open)
     {
         _fade?.Kill();
         _group.Interactable = open;
         _group.BlocksRaycasts = open;
         _fade = Tween.To(() => _group.Alpha, a => _group.Alpha = a, open ? 1f : 0f, FadeDuration).SetUpdate(realTime: true).SetTarget(_group);
+        if (!open)
+            _fade.OnComplete(OnClosed);
     }
 }

@@ -85,8 +85,11 @@ public class ShooterClearance : Behaviour
     {
         var min = new Vector2(float.PositiveInfinity);
         var max = new Vector2(float.NegativeInfinity);
-        foreach (var player in players.Players)
+        // Indexing: enumerating the read-only list boxes an enumerator every frame.
+        var all = players.Players;
+        for (var p = 0; p < all.Count; p++)
         {
+            var player = all[p];
             if (!player.IsActiveAndEnabled)
                 continue;
             var bounds = player._checkZoneCollider.Bounds;

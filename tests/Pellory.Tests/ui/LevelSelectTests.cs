@@ -105,6 +105,20 @@ public class LevelSelectTests
         Assert.Equal(LevelStateType.NotPlaying, game.LevelManager.LevelState);
     }
 
+    [Fact]
+    public void ClosedAndOpenedAgain_ItsTilesTakeATouch()
+    {
+        using var game = StartAt(4, "33");
+        Open(game, ShellPanelsBuilder.StartLevelsButtonName);
+        game.Host.Keyboard.Tap(Key.Escape);
+        game.Host.StepFrames(FadeFrames);
+
+        var panel = Open(game, ShellPanelsBuilder.StartLevelsButtonName);
+        TapTile(game, panel, 2);
+
+        Assert.True(game.Host.StepUntil(() => LevelSystem.IsLevelLoad && LevelLoaded() == "Level2", maxFrames: 300));
+    }
+
     [Theory]
     [InlineData("", false, 3)]
     [InlineData("1", true, 2)]
