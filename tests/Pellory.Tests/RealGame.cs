@@ -40,6 +40,10 @@ internal sealed class RealGame : IDisposable
         return this;
     }
 
+    /// <summary>Screen y (pixels, up) of the lowest edge of the bars at the top: the hint button and the budget bar.</summary>
+    public static float TopBarsBottom =>
+        SceneObjects.FindObjectsByType<RectTransform>().Where(r => r.Name is "Hint button" or "Bar back").Min(r => r.ScreenRect.YMin);
+
     /// <summary>A press and release at a screen point (pixels, y up), one frame each.</summary>
     public void Tap(Vector2 screen)
     {

@@ -47,8 +47,6 @@ public sealed class Animator : Behaviour
     /// <summary>Plays of the current clip so far: 0.5 half-way through the first play, 1 at its end.</summary>
     public float NormalizedTime => _state is null ? 0f : _stateTime / _state.Clip.Length;
 
-    public bool IsInTransition => _previous is not null;
-
     /// <summary>A stable 32-bit id of a parameter or state name (FNV-1a over its UTF-16 code units).</summary>
     public static int StringToHash(string name)
     {

@@ -22,8 +22,6 @@ public static class Haptics
     /// <summary>When true, <see cref="Play"/> does nothing. Not stored; the game keeps its own setting.</summary>
     public static bool Muted { get; set; }
 
-    public static bool IsInitialized => s_initialized;
-
     /// <summary>The backend; setting a new one releases the old one first.</summary>
     public static IHapticsBackend? Backend
     {

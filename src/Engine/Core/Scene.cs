@@ -28,8 +28,6 @@ public sealed class Scene
 
     public IReadOnlyList<GameObject> Roots => _roots;
 
-    public int RootCount => _roots.Count;
-
     public GameObject[] GetRootGameObjects() => [.. _roots];
 
     internal void AddRoot(GameObject go) => _roots.Add(go);

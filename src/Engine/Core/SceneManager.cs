@@ -39,8 +39,6 @@ public static class SceneManager
     /// <summary>Loaded scenes in load order (the persistent scene is not among them).</summary>
     public static IReadOnlyList<Scene> LoadedScenes => Scenes.Loaded;
 
-    public static int SceneCount => Scenes.Loaded.Count;
-
     public static Scene GetSceneAt(int index) => Scenes.Loaded[index];
 
     public static Scene? GetSceneByName(string name) => FirstLoaded(s => s.Name == name);

@@ -75,9 +75,6 @@ public sealed class ParticleSystem : Renderer
 
     public int ParticleCount => _count;
 
-    /// <summary>Seconds since the current play started, wrapped by <see cref="Duration"/> when looping.</summary>
-    public float PlaybackTime => _time;
-
     /// <summary>Starts emitting from playback time 0; live particles are kept.</summary>
     public void Play()
     {

@@ -48,9 +48,6 @@ public abstract class Tween
     /// <summary>True once every loop has run; stays true until <see cref="Restart"/>.</summary>
     public bool IsComplete => _completeFired && !IsForever;
 
-    /// <summary>Loops completed so far in this play.</summary>
-    public int CompletedLoops => _loop;
-
     /// <summary>Seconds from the start of the play (delay included) to the end of the last loop; infinite for endless loops.</summary>
     public float TotalDuration => IsForever ? float.PositiveInfinity : Delay + Duration * Loops;
 

@@ -24,10 +24,6 @@ public sealed class Tweener<T> : Tween
         Duration = duration;
     }
 
-    public T StartValue => _start;
-
-    public T EndValue => _end;
-
     internal static Tweener<T> Create(Func<T> getter, Action<T> setter, T end, float duration, Func<T, T, float, T> interpolate)
     {
         ArgumentNullException.ThrowIfNull(getter);

@@ -29,18 +29,21 @@ public sealed class Canvas : Behaviour
     /// <summary>Converts a screen point (pixels, y up) to canvas units from the canvas's lower-left corner.</summary>
     public Vector2 ScreenToCanvasPoint(Vector2 screen) => screen / ScaleFactor;
 
-    internal void ComputeScale(int width, int height)
+    /// <summary>
+    /// Screen pixels per canvas unit on a <paramref name="width"/> × <paramref name="height"/> screen for a
+    /// canvas of <paramref name="reference"/> size matched by <paramref name="matchWidthOrHeight"/>; 1 when
+    /// either size is not positive.
+    /// </summary>
+    public static float ScaleFor(Vector2 reference, float matchWidthOrHeight, int width, int height)
     {
-        var reference = ReferenceResolution;
         if (reference.X <= 0f || reference.Y <= 0f || width <= 0 || height <= 0)
-        {
-            ScaleFactor = 1f;
-            return;
-        }
+            return 1f;
         var logW = MathF.Log2(width / reference.X);
         var logH = MathF.Log2(height / reference.Y);
-        ScaleFactor = MathF.Pow(2f, logW + (logH - logW) * Math.Clamp(MatchWidthOrHeight, 0f, 1f));
+        return MathF.Pow(2f, logW + (logH - logW) * Math.Clamp(matchWidthOrHeight, 0f, 1f));
     }
+
+    internal void ComputeScale(int width, int height) => ScaleFactor = ScaleFor(ReferenceResolution, MatchWidthOrHeight, width, height);
 
     protected internal override void OnEnable()
     {

@@ -13,6 +13,9 @@ namespace Engine.UI;
 /// </summary>
 public sealed class Label : Graphic
 {
+    // Wrapped text gives up shrinking at half its size: below that it is no longer read.
+    private const float MinimumWrappedShrink = 0.5f;
+
     private TextLayout? _layout;
     private (string Text, float Width, float Height, float Size, TextAlignment Alignment, bool Wrap, bool Rich, Font Font, float Spacing) _key;
 
@@ -29,7 +32,10 @@ public sealed class Label : Graphic
 
     public bool WordWrap { get; set; } = true;
 
-    /// <summary>Without wrapping: text wider than the rectangle is laid out at the smaller size that fits its width.</summary>
+    /// <summary>
+    /// Text that does not fit the rectangle is laid out at a smaller size that does: without wrapping,
+    /// the size that fits its width; with wrapping, the largest size whose lines fit its height.
+    /// </summary>
     public bool ShrinkToFit { get; set; }
 
     public bool RichText { get; set; } = true;
@@ -49,19 +55,30 @@ public sealed class Label : Graphic
         var key = (Text, size.X, size.Y, FontSize, Alignment, WordWrap, RichText, Font, LineSpacing);
         if (_layout is null || key != _key)
         {
-            _layout = TextLayout.Build(Text, RichText, Font, FittedFontSize(size.X), LineSpacing, Alignment, WordWrap, size.X, size.Y);
+            _layout = TextLayout.Build(Text, RichText, Font, FittedFontSize(size), LineSpacing, Alignment, WordWrap, size.X, size.Y);
             _key = key;
         }
         return _layout;
     }
 
-    private float FittedFontSize(float width)
+    private float FittedFontSize(Vector2 size)
     {
-        if (!ShrinkToFit || WordWrap || !(width > 0f))
+        if (!ShrinkToFit || !(size.X > 0f))
             return FontSize;
-        var natural = PreferredSizeFor(null).X;
-        return natural > width ? FontSize * width / natural : FontSize;
+        if (!WordWrap)
+        {
+            var natural = PreferredSizeFor(null).X;
+            return natural > size.X ? FontSize * size.X / natural : FontSize;
+        }
+        // A smaller size can take fewer lines, so the height does not shrink in proportion: step down.
+        var fontSize = FontSize;
+        while (fontSize > FontSize * MinimumWrappedShrink && WrappedHeight(fontSize, size.X) > size.Y)
+            fontSize *= 0.95f;
+        return fontSize;
     }
+
+    private float WrappedHeight(float fontSize, float width) =>
+        TextLayout.Build(Text, RichText, Font, fontSize, LineSpacing, TextAlignment.UpperLeft, true, width, 0f).Size.Y;
 
     internal override void ResetCopiedState()
     {

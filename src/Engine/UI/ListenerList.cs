@@ -11,8 +11,6 @@ public abstract class ListenerList<TDelegate> where TDelegate : Delegate
 {
     private TDelegate[] _listeners = [];
 
-    public int ListenerCount => _listeners.Length;
-
     public void AddListener(TDelegate listener)
     {
         ArgumentNullException.ThrowIfNull(listener);

@@ -7,19 +7,27 @@ using Engine.UI;
 /// <summary>
 /// Keeps a line of text off the shooters and their rings: where its authored place would cover them on
 /// the screen (a wide window shows the level smaller and lower), it moves to the nearest place just
-/// below or above them that covers neither them nor a showing intro banner, and back home once home
-/// fits again.
+/// below or above one of them that covers no shooter (nor, where it is given them, an enemy), no showing intro banner and none of the bars at
+/// the top and the bottom, and back home once home fits again. Where no such place exists it stays home.
 /// </summary>
 public class ShooterClearance : Behaviour
 {
     // The ring on the ground reaches this far in front of and behind the shooter.
     private const float RingHalfDepth = 0.6f;
+    // An enemy from its feet to the top of its marker, and half its width with the arms.
+    private const float FigureHeight = 2.3f;
+    private const float FigureHalfWidth = 0.5f;
     private const float MarginPixels = 8f;
 
     internal RectTransform _rect = null!;
     internal PlayersController? _players;
+    // When set, the text keeps off these enemies too (the banner, so that the targets show from the start).
+    internal EnemiesManager? _enemies;
     // Controls under the text that it must not be moved onto.
     internal RectTransform? _floor;
+    // Canvas units from the top and from the bottom of the screen that belong to the bars there.
+    internal float _ceilingDepth;
+    internal float _floorHeight;
 
     private readonly List<Rect> _obstacles = [];
     private Vector2 _home;
@@ -32,13 +40,14 @@ public class ShooterClearance : Behaviour
         if (!_players.Exists())
             _players = SceneObjects.FindFirstObjectByType<PlayersController>();
         var scale = _rect.ScreenScale.Y;
-        if (_players is null || Camera.Main is not { } camera || !(scale > 0f) || !ShootersOnScreen(_players, camera, out var shooters))
+        _obstacles.Clear();
+        if (_players is null || Camera.Main is not { } camera || !(scale > 0f) || !AddShooters(_players, camera))
         {
             _rect.AnchoredPosition = _home;
             return;
         }
-        _obstacles.Clear();
-        _obstacles.Add(shooters);
+        if (_enemies is not null)
+            AddEnemies(_enemies, camera);
         if (_banner.Exists() || (_banner = SceneObjects.FindFirstObjectByType<LevelIntroBanner>()) is not null)
             if (_banner!.IsShowing && _banner.Transform != _rect)
                 _obstacles.Add(((RectTransform)_banner.Transform).ScreenRect);
@@ -47,14 +56,16 @@ public class ShooterClearance : Behaviour
         // Where the text would stand at home, in pixels.
         var homeBottom = current.Y + (_home.Y - _rect.AnchoredPosition.Y) * scale;
         var lowest = _floor is { } floor && floor.GameObject.ActiveInHierarchy ? floor.ScreenRect.YMax + MarginPixels : 0f;
-        var bottom = Place(homeBottom, current.Height, current.X, current.Width, lowest);
+        lowest = MathF.Max(lowest, _floorHeight * scale);
+        var highest = Screen.Height - _ceilingDepth * scale;
+        var bottom = Place(homeBottom, current.Height, current.X, current.Width, lowest, highest);
         _rect.AnchoredPosition = new Vector2(_home.X, _home.Y + (bottom - homeBottom) / scale);
     }
 
     // Home if it is clear, else the clear place just below or above an obstacle that lies nearest home.
-    private float Place(float homeBottom, float height, float x, float width, float lowest)
+    private float Place(float homeBottom, float height, float x, float width, float lowest, float highest)
     {
-        if (Clear(homeBottom, height, x, width, lowest))
+        if (Clear(homeBottom, height, x, width, lowest, highest))
             return homeBottom;
         var best = homeBottom;
         var bestDistance = float.PositiveInfinity;
@@ -63,16 +74,16 @@ public class ShooterClearance : Behaviour
             foreach (var candidate in (ReadOnlySpan<float>)[obstacle.YMin - MarginPixels - height, obstacle.YMax + MarginPixels])
             {
                 var distance = MathF.Abs(candidate - homeBottom);
-                if (distance < bestDistance && Clear(candidate, height, x, width, lowest))
+                if (distance < bestDistance && Clear(candidate, height, x, width, lowest, highest))
                     (best, bestDistance) = (candidate, distance);
             }
         }
         return best;
     }
 
-    private bool Clear(float bottom, float height, float x, float width, float lowest)
+    private bool Clear(float bottom, float height, float x, float width, float lowest, float highest)
     {
-        if (bottom < lowest || bottom + height > Screen.Height)
+        if (bottom < lowest || bottom + height > highest)
             return false;
         foreach (var o in _obstacles)
             if (bottom < o.YMax && bottom + height > o.YMin && x < o.XMax && x + width > o.XMin)
@@ -80,11 +91,11 @@ public class ShooterClearance : Behaviour
         return true;
     }
 
-    // The screen rectangle around every shooter's ring, body and marker: the check zone reaches over the marker.
-    private static bool ShootersOnScreen(PlayersController players, Camera camera, out Rect area)
+    // One screen rectangle around each shooter's ring, body and marker (the check zone reaches over the
+    // marker), so the text may stand between shooters on different floors.
+    private bool AddShooters(PlayersController players, Camera camera)
     {
-        var min = new Vector2(float.PositiveInfinity);
-        var max = new Vector2(float.NegativeInfinity);
+        var any = false;
         // Indexing: enumerating the read-only list boxes an enumerator every frame.
         var all = players.Players;
         for (var p = 0; p < all.Count; p++)
@@ -92,6 +103,8 @@ public class ShooterClearance : Behaviour
             var player = all[p];
             if (!player.IsActiveAndEnabled)
                 continue;
+            var min = new Vector2(float.PositiveInfinity);
+            var max = new Vector2(float.NegativeInfinity);
             var bounds = player._checkZoneCollider.Bounds;
             var low = new Vector3(bounds.Min.X, bounds.Min.Y, player.Transform.Position.Z - RingHalfDepth);
             var high = new Vector3(bounds.Max.X, bounds.Max.Y, player.Transform.Position.Z + RingHalfDepth);
@@ -104,8 +117,27 @@ public class ShooterClearance : Behaviour
                 min = Vector2.Min(min, new Vector2(screen.X, screen.Y));
                 max = Vector2.Max(max, new Vector2(screen.X, screen.Y));
             }
+            if (min.X > max.X)
+                continue;
+            _obstacles.Add(Rect.FromMinMax(min, max));
+            any = true;
         }
-        area = min.X <= max.X ? Rect.FromMinMax(min, max) : default;
-        return min.X <= max.X;
+        return any;
+    }
+
+    private void AddEnemies(EnemiesManager enemies, Camera camera)
+    {
+        var all = enemies.Enemies;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var enemy = all[i];
+            if (!enemy.IsActiveAndEnabled || enemy.IsDeath)
+                continue;
+            var feet = enemy.Transform.Position;
+            var low = camera.WorldToScreenPoint(feet - new Vector3(FigureHalfWidth, 0f, 0f));
+            var high = camera.WorldToScreenPoint(feet + new Vector3(FigureHalfWidth, FigureHeight, 0f));
+            if (low.Z > 0f && high.Z > 0f)
+                _obstacles.Add(Rect.FromMinMax(Vector2.Min(new Vector2(low.X, low.Y), new Vector2(high.X, high.Y)), Vector2.Max(new Vector2(low.X, low.Y), new Vector2(high.X, high.Y))));
+        }
     }
 }

@@ -9,7 +9,8 @@ using Engine.UI;
 /// <summary>
 /// The in-level heads-up display: the coin balance, the shot button, the path length used and the
 /// level's budget, and the stars panel. It owns no game rules. Space presses the shot button while
-/// it can be pressed; H asks for a hint, as the hint button does.
+/// it is shown and can be pressed; H asks for a hint, as the hint button does. The buttons are away
+/// while the level is paused or decided.
 /// </summary>
 public class UIHubBehaviour : Behaviour
 {
@@ -107,8 +108,20 @@ public class UIHubBehaviour : Behaviour
 
     public void OnHintButtonClick()
     {
-        if (_levelManager.LevelState is LevelManager.LevelStateType.Playing or LevelManager.LevelStateType.NotPlaying)
+        if (TakesInput(_levelManager.LevelState))
             OnHintButtonClicked?.Invoke();
+    }
+
+    private static bool TakesInput(LevelManager.LevelStateType state) =>
+        state is LevelManager.LevelStateType.Playing or LevelManager.LevelStateType.NotPlaying;
+
+    // Drawn after the state panels, the buttons would sit over the pause and result cards and take
+    // their presses; the shot button keeps its state meanwhile, so a drawn path can be fired after a resume.
+    private void ShowButtonsFor(LevelManager.LevelStateType state)
+    {
+        var shown = TakesInput(state);
+        _hintButton?.GameObject.SetActive(shown);
+        _shootButtonGroup?.GameObject.SetActive(shown);
     }
 
     public void ChangeShotButtonActive(bool active)
@@ -130,17 +143,25 @@ public class UIHubBehaviour : Behaviour
     {
         if (_resourceController.Exists())
             _resourceController.OnCoinsCountChanged += OnCoinsCoundChanged;
+        if (_levelManager.Exists())
+        {
+            _levelManager.OnLevelStateChanged += ShowButtonsFor;
+            ShowButtonsFor(_levelManager.LevelState);
+        }
     }
 
     protected override void OnDisable()
     {
         if (_resourceController.Exists())
             _resourceController.OnCoinsCountChanged -= OnCoinsCoundChanged;
+        if (_levelManager.Exists())
+            _levelManager.OnLevelStateChanged -= ShowButtonsFor;
     }
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Space) && _shootButtonGroup is { Interactable: true })
+        // Only while the button is shown: under a card Space would fire a path drawn before it.
+        if (Input.GetKeyDown(Key.Space) && _shootButtonGroup is { Interactable: true, GameObject.ActiveInHierarchy: true })
             OnShotButtonClick();
         if (Input.GetKeyDown(Key.H))
             OnHintButtonClick();

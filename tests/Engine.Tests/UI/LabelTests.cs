@@ -38,6 +38,23 @@ public sealed class LabelTests
         Assert.Equal(shrinks, layout.FontSize < 44f);
     }
 
+    [Theory]
+    [InlineData("short words", false)]
+    [InlineData("many more words than four lines of this narrow box can hold at the size asked for", true)]
+    public void ShrinkToFit_WrappedTextTallerThanTheBox_GetsSmallerUntilItsLinesFit(string text, bool shrinks)
+    {
+        using var host = EngineHost.CreateHeadless();
+        var label = GameObject.Create<RectTransform>("Hint").AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = 40f;
+        label.ShrinkToFit = true;
+
+        var layout = label.GetLayout(new System.Numerics.Vector2(400f, 120f));
+
+        Assert.InRange(layout.Size.Y, 0f, 120f + 1e-3f);
+        Assert.Equal(shrinks, layout.FontSize < 40f);
+    }
+
     [Fact]
     public void Parse_RichTextOff_KeepsTagsAsText() =>
         Assert.Equal(24, TextLayout.Parse("<color=#FF0000>x</color>", richText: false).Count);

@@ -21,11 +21,11 @@ namespace Pellory.Tests.Soak;
 /// error may be logged and no transform may hold a NaN or an infinity at any time. A first round,
 /// which also shows every hint and loses every level on purpose, makes what the game builds once and then reuses; after
 /// the second round every level is entered again and must hold no more objects, physics bodies,
-/// colliders or tweens than when the second round entered it.
+/// colliders or tweens than when the second round entered it. PELLORY_SOAK_SEED replays another seed.
 /// </summary>
 public class RandomPlaySoakTests
 {
-    private const int Seed = 15_2026;
+    private static readonly int s_seed = int.TryParse(Environment.GetEnvironmentVariable("PELLORY_SOAK_SEED"), out var seed) ? seed : 15_2026;
     private const int WarmUpFramesPerLevel = 1_500;
     private const int RandomFramesPerLevel = 4_000;
     private const int SettleFrames = 300;
@@ -48,7 +48,7 @@ public class RandomPlaySoakTests
     {
         using var dir = new TempDirectory();
         using var game = RealGame.Start(dir.Path).WaitUntilReady();
-        var player = new RandomPlayer(game.Host, new Random(Seed));
+        var player = new RandomPlayer(game.Host, new Random(s_seed));
         var levels = SceneObjects.FindFirstObjectByType<LevelSystem>()!.levels!.Length;
         var frames = 0;
         var firstVisit = new Dictionary<int, Census>();
@@ -85,7 +85,7 @@ public class RandomPlaySoakTests
         for (var level = 1; level <= levels; level++)
         {
             var again = EnterLevel(game, player, level, Step);
-            Assert.True(again.Within(firstVisit[level]), $"seed {Seed}: level {level} held {firstVisit[level]} when first entered and {again} after {frames} frames of play");
+            Assert.True(again.Within(firstVisit[level]), $"seed {s_seed}: level {level} held {firstVisit[level]} when first entered and {again} after {frames} frames of play");
         }
     }
 
@@ -94,6 +94,9 @@ public class RandomPlaySoakTests
     private static Census EnterLevel(RealGame game, RandomPlayer player, int level, Action step)
     {
         player.LetGo();
+        // The release reaches the game in the next frame: a tap held on Levels or Settings opens its
+        // overlay only then, so the backing out below has to come after it.
+        step();
         // Random taps may have left the pause menu open, whose clock stands still; a player resumes first.
         game.LevelManager.ResumeLevel();
         // They may also have left an overlay such as the settings open over the level; a player backs out of it.
@@ -117,7 +120,7 @@ public class RandomPlaySoakTests
             step();
             WaitUntilInteractive(level, step);
         }
-        Assert.True(IsShown(level), $"seed {Seed}: level {level} is not shown; the scenes are {string.Join(", ", SceneManager.LoadedScenes.Select(s => s.Name))}");
+        Assert.True(IsShown(level), $"seed {s_seed}: level {level} is not shown; the scenes are {string.Join(", ", SceneManager.LoadedScenes.Select(s => s.Name))}");
         return Census.Take();
     }
 
@@ -130,7 +133,7 @@ public class RandomPlaySoakTests
     {
         for (var i = 0; i < 600 && !GameLauncher.IsInteractive; i++)
             step();
-        Assert.True(GameLauncher.IsInteractive, $"seed {Seed}: no level became playable on the way to level {level}");
+        Assert.True(GameLauncher.IsInteractive, $"seed {s_seed}: no level became playable on the way to level {level}");
     }
 
     private static void WinBySolution(RealGame game, int level, Action step)
@@ -147,7 +150,7 @@ public class RandomPlaySoakTests
         game.Host.AddSystem(solution);
         for (var i = 0; i < 3_600 && solution.Result is null; i++)
             step();
-        Assert.True(solution.Result is { Won: true }, $"seed {Seed}: the stored solution of level {level} did not win: {solution.Result}");
+        Assert.True(solution.Result is { Won: true }, $"seed {s_seed}: the stored solution of level {level} did not win: {solution.Result}");
     }
 
     // Shows every hint of the level, fires short volleys away from the enemies until the budget is spent,
@@ -188,7 +191,7 @@ public class RandomPlaySoakTests
             for (var i = 0; i < 200 && game.LevelManager.LevelState == LevelManager.LevelStateType.Playing; i++)
                 step();
         }
-        Assert.True(game.LevelManager.LevelState == LevelManager.LevelStateType.Lost, $"seed {Seed}: level {level} was not lost on purpose but is {game.LevelManager.LevelState}");
+        Assert.True(game.LevelManager.LevelState == LevelManager.LevelStateType.Lost, $"seed {s_seed}: level {level} was not lost on purpose but is {game.LevelManager.LevelState}");
         for (var i = 0; i < 120; i++)
             step();
         var retry = SceneObjects.FindObjectsByType<Button>().Single(b => b.GameObject.Name == "Retry");
@@ -197,7 +200,7 @@ public class RandomPlaySoakTests
         step();
         pointer.Up(centre);
         step();
-        Assert.True(game.LevelManager.LevelState == LevelManager.LevelStateType.NotPlaying, $"seed {Seed}: Retry on level {level} left the level {game.LevelManager.LevelState}");
+        Assert.True(game.LevelManager.LevelState == LevelManager.LevelStateType.NotPlaying, $"seed {s_seed}: Retry on level {level} left the level {game.LevelManager.LevelState}");
     }
 
     private static void AssertTransformsFinite(int frame)
@@ -206,7 +209,7 @@ public class RandomPlaySoakTests
         {
             if (IsFinite(transform.Position) && IsFinite(transform.Rotation) && IsFinite(transform.LossyScale))
                 continue;
-            Assert.Fail($"seed {Seed}, frame {frame}: '{transform.GameObject.Name}' has position {transform.Position}, rotation {transform.Rotation}, scale {transform.LossyScale}");
+            Assert.Fail($"seed {s_seed}, frame {frame}: '{transform.GameObject.Name}' has position {transform.Position}, rotation {transform.Rotation}, scale {transform.LossyScale}");
         }
     }
 
@@ -215,7 +218,7 @@ public class RandomPlaySoakTests
         if (Log.Count(LogLevel.Error) == 0)
             return;
         var first = Log.Entries.First(e => e.Level == LogLevel.Error);
-        Assert.Fail($"seed {Seed}, frame {frame}: {first.Message}");
+        Assert.Fail($"seed {s_seed}, frame {frame}: {first.Message}");
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

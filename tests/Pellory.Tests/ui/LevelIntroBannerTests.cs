@@ -1,9 +1,11 @@
 using System.Numerics;
+using System.Text.Json.Nodes;
 using Engine.Core;
 using Engine.Input;
 using Engine.Rendering;
 using Engine.Storage;
 using Engine.UI;
+using Pellory.Composition.Loading;
 using Pellory.Composition.Scenes;
 using Tessaro.Core;
 
@@ -64,6 +66,52 @@ public class LevelIntroBannerTests
             foreach (var text in new[] { ((RectTransform)prompt.Transform).ScreenRect, ((RectTransform)banner.Transform).ScreenRect })
                 Assert.False(Overlap(text, area), $"{text} covers the shooter at {area}");
         }
+    }
+
+    [Fact]
+    public void Banner_MovesOffAnEnemyStandingHighUp()
+    {
+        using var dir = new TempDirectory();
+        foreach (var file in Directory.GetFiles(ContentPaths.LevelsDirectory))
+            File.Copy(file, dir.Combine(Path.GetFileName(file)));
+        var path = dir.Combine("Level1.json");
+        var json = JsonNode.Parse(File.ReadAllText(path))!;
+        // Right under the banner's home, below the bars.
+        json["objects"]![1]!["position"] = new JsonArray(3f, 9.6f, 0f);
+        File.WriteAllText(path, json.ToJsonString());
+        using var game = RealGame.Start(levelsDirectory: dir.Path).WaitUntilReady();
+        game.Host.StepFrames(3);
+
+        var enemy = SceneObjects.FindFirstObjectByType<BaseEnemyBehaviour>()!;
+        var banner = ((RectTransform)SceneObjects.FindFirstObjectByType<LevelIntroBanner>()!.Transform).ScreenRect;
+        Assert.False(Overlap(banner, OnScreen(enemy.Transform.Position)), $"{banner} covers the enemy");
+    }
+
+    public static TheoryData<int, int, int> EveryLevelAndWindow()
+    {
+        var data = new TheoryData<int, int, int>();
+        foreach (var level in Enumerable.Range(1, LevelListLoader.Load(ContentPaths.LevelList).Length))
+        {
+            data.Add(level, 540, 960);
+            data.Add(level, 960, 540);
+            data.Add(level, 1280, 720);
+        }
+        return data;
+    }
+
+    // Shooters high up once pushed the banner over the level progress and the budget.
+    [Theory]
+    [MemberData(nameof(EveryLevelAndWindow))]
+    public void ThePromptAndTheBanner_NeverMoveOverTheTopBars(int level, int width, int height)
+    {
+        using var game = StartAt(level, width, height);
+        game.Host.StepFrames(3);
+        var topBars = RealGame.TopBarsBottom;
+        var prompt = SceneObjects.FindObjectsByType<Label>().Single(l => l.Text == StatePanelsBuilder.StartPrompt);
+        var banner = SceneObjects.FindFirstObjectByType<LevelIntroBanner>()!;
+
+        foreach (var text in new[] { (RectTransform)prompt.Transform, (RectTransform)banner.Transform })
+            Assert.True(text.ScreenRect.YMax <= topBars, $"{text.Name} reaches screen y {text.ScreenRect.YMax:0}, the bars start at {topBars:0}");
     }
 
     // The ring on the ground (1.64 wide, 1.2 deep) and the figure standing in it, up to its marker.

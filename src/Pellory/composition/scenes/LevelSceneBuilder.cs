@@ -29,7 +29,7 @@ public static class LevelSceneBuilder
     private const float TopEdgeHeight = 0.12f;
     private const int TutorialSortingOrder = 5;
     private const int IntroSortingOrder = -1;
-    private static readonly Color s_introBackground = new(0.08f, 0.12f, 0.22f, 0.45f);
+    private static readonly Color s_introBackground = new(0.08f, 0.12f, 0.22f, 0.6f);
     private const float CanvasReferenceHeight = 1920f;
 
     /// <summary>
@@ -97,14 +97,14 @@ public static class LevelSceneBuilder
 
         if (file.Tutorial && file.Solution.Count > 0)
             BuildTutorial(file.Camera, file.Solution[0].Points);
-        BuildIntro(file, players);
+        BuildIntro(file, players, enemies);
     }
 
     // Under the top bar and the path budget, on a canvas below the game's panels, so a panel opened over the level covers it.
-    private static void BuildIntro(LevelFile file, PlayersController players)
+    private static void BuildIntro(LevelFile file, PlayersController players, EnemiesManager enemies)
     {
         var canvas = UiFactory.Canvas("Intro Canvas", IntroSortingOrder);
-        var banner = UiFactory.Placed(canvas, "Intro banner", new Vector2(0.5f, 1f), new Vector2(0f, -370f), new Vector2(940f, file.Hint is null ? 130f : 250f));
+        var banner = UiFactory.Placed(canvas, "Intro banner", new Vector2(0.5f, 1f), new Vector2(0f, -370f), new Vector2(940f, file.Hint is null ? 130f : 280f));
         UiFactory.Image(banner, s_introBackground, 40f);
         var group = banner.GameObject.AddComponent<CanvasGroup>();
         group.Interactable = false;
@@ -113,12 +113,16 @@ public static class LevelSceneBuilder
         name.WordWrap = false;
         name.ShrinkToFit = true;
         if (file.Hint is { } hint)
-            UiFactory.Text(UiFactory.Placed(banner, "Hint", new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(880f, 120f)), hint, 40f, Font.Regular).ShrinkToFit = true;
+            UiFactory.Text(UiFactory.Placed(banner, "Hint", new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(880f, 150f)), hint, 40f, Font.Regular).ShrinkToFit = true;
         var intro = banner.GameObject.AddComponent<LevelIntroBanner>();
         intro._group = group;
         var clearance = banner.GameObject.AddComponent<ShooterClearance>();
         clearance._rect = banner;
         clearance._players = players;
+        clearance._enemies = enemies;
+        clearance._ceilingDepth = HudTemplate.TopBarsDepth;
+        // Above the shot button, so the start prompt under it keeps its place.
+        clearance._floorHeight = HudTemplate.BottomBarsHeight;
     }
 
     // The hand shows the first stored path, from its first point to its last, on the level's own canvas.

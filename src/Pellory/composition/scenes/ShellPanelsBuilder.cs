@@ -91,6 +91,7 @@ public static class ShellPanelsBuilder
             var clearance = label.GameObject.AddComponent<ShooterClearance>();
             clearance._rect = (RectTransform)label.Transform;
             clearance._floor = floor;
+            clearance._ceilingDepth = HudTemplate.TopBarsDepth;
         }
     }
 

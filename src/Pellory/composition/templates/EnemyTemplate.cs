@@ -25,7 +25,12 @@ internal static class EnemyTemplate
         var track = TemplateKit.Node("Track", root.Transform, new Vector3(0f, 0.02f, 0f));
         var strip = TemplateKit.Shape("Strip", track.Transform, PrimitiveType.Cube, Vector3.Zero, new Vector3(1f, 0.04f, 0.4f), TemplateKit.Dark);
         strip.SharedMaterial = new Material("Patrol track") { Color = TemplateKit.Dark };
-        strip.SharedMaterial.SetFloat(Material.OpacityId, 0.45f);
+        strip.SharedMaterial.SetFloat(Material.OpacityId, 0.6f);
+        // A light line down the dark strip: one of the two reads on every theme's ground, dark or pale.
+        // It stands out of the strip on both faces, since a track laid right to left turns the strip over.
+        var line = TemplateKit.Shape("Line", strip.Transform, PrimitiveType.Cube, Vector3.Zero, new Vector3(1f, 1.5f, 0.3f), Color.White);
+        line.SharedMaterial = new Material("Patrol track line") { Color = Color.White };
+        line.SharedMaterial.SetFloat(Material.OpacityId, 0.85f);
         var patrol = root.GetComponent<PatrolEnemyBehaviour>()!;
         patrol._track = track.Transform;
         patrol._trackStrip = strip.Transform;

@@ -12,6 +12,19 @@ namespace Pellory.Composition.Templates;
 /// </summary>
 public static class HudTemplate
 {
+    private const float BudgetTop = 230f;
+    private const float BudgetHeight = 110f;
+    private const float HintTop = 225f;
+    private const float HintHeight = 120f;
+    private const float ShotBottom = 120f;
+    private const float ShotHeight = 170f;
+
+    /// <summary>Canvas units from the top of the screen to the lowest edge of the budget and the hint button.</summary>
+    public static readonly float TopBarsDepth = MathF.Max(BudgetTop + BudgetHeight, HintTop + HintHeight);
+
+    /// <summary>Canvas units from the bottom of the screen to the top of the shot button.</summary>
+    public const float BottomBarsHeight = ShotBottom + ShotHeight;
+
     public static UIHubBehaviour Build(RectTransform canvas, GameSettings settings)
     {
         var root = UiFactory.Rect("HUD", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
@@ -24,7 +37,7 @@ public static class HudTemplate
         var coinsLabel = UiFactory.Label("Value", UiFactory.Rect("Value box", coins, new Vector2(0f, 0.5f), new Vector2(95f, 0f), new Vector2(205f, 90f), new Vector2(0f, 0.5f)), "0", 60f, TextAlignment.MiddleLeft, Font.Bold);
         hud._coinsTextField = coinsLabel;
 
-        var budget = UiFactory.Rect("Budget", root, new Vector2(0.5f, 1f), new Vector2(0f, -230f), new Vector2(560f, 110f), new Vector2(0.5f, 1f));
+        var budget = UiFactory.Rect("Budget", root, new Vector2(0.5f, 1f), new Vector2(0f, -BudgetTop), new Vector2(560f, BudgetHeight), new Vector2(0.5f, 1f));
         var barBack = UiFactory.Rect("Bar back", budget, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(520f, 26f), new Vector2(0.5f, 0f));
         UiFactory.Image(barBack, new Color(1f, 1f, 1f, 0.35f), 13f);
         var bar = UiFactory.Rect("Bar", barBack, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
@@ -39,7 +52,7 @@ public static class HudTemplate
         UiFactory.Label("Slash", UiFactory.Rect("Slash box", numbers, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60f, 64f)), "/", 52f, TextAlignment.MiddleCenter, Font.Bold);
         hud._maxLengthText = UiFactory.Label("Budget", UiFactory.Rect("Budget box", numbers, new Vector2(0.5f, 0.5f), new Vector2(150f, 0f), new Vector2(240f, 64f)), "0", 52f, TextAlignment.MiddleLeft, Font.Bold);
 
-        var shot = UiFactory.Rect("Shot button", root, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(520f, 170f), new Vector2(0.5f, 0f));
+        var shot = UiFactory.Rect("Shot button", root, new Vector2(0.5f, 0f), new Vector2(0f, ShotBottom), new Vector2(520f, ShotHeight), new Vector2(0.5f, 0f));
         var group = shot.GameObject.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         group.Interactable = false;
@@ -66,7 +79,7 @@ public static class HudTemplate
         ghost._area = area;
 
         // Clear of the start prompt and the shot button at the bottom, and of the budget bar in the middle.
-        var rect = UiFactory.Rect("Hint button", root, new Vector2(1f, 1f), new Vector2(-30f, -225f), new Vector2(200f, 120f), new Vector2(1f, 1f));
+        var rect = UiFactory.Rect("Hint button", root, new Vector2(1f, 1f), new Vector2(-30f, -HintTop), new Vector2(200f, HintHeight), new Vector2(1f, 1f));
         UiFactory.Image(rect, new Color(1f, 1f, 1f, 0.85f), 36f, raycastTarget: true);
         rect.GameObject.AddComponent<Button>().OnClick.AddListener(hud.OnHintButtonClick);
         var title = UiFactory.Rect("Title box", rect, new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(200f, 62f), new Vector2(0.5f, 1f));

@@ -95,7 +95,7 @@ public class GameSceneBuilderTests
     [Theory]
     [InlineData(6, "#9ED6F5", "#E9DCC4", "#B7DFF5")]
     [InlineData(2, "#F6C98B", "#C8794A", "#F6CF99")]
-    [InlineData(3, "#1C2440", "#4E5C8C", "#2A3458")]
+    [InlineData(3, "#1C2440", "#8A96CC", "#2A3458")]
     [InlineData(12, "#F6C98B", "#C8794A", "#F6CF99")]
     public void LevelN_TakesItsThemeOnTheCameraBackground_AWall_AndTheFog(int level, string background, string wall, string fog)
     {
