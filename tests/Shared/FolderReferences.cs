@@ -78,6 +78,9 @@ internal sealed class FolderReferences
             if (at < 0)
                 return;
             var relative = path[(at + sourceRoot.Length)..];
+            // Code a generator wrote at build time (the JSON readers' metadata) belongs to the folder of its hand-written part.
+            if (relative.StartsWith("obj/", StringComparison.Ordinal))
+                return;
             var folder = relative.Contains('/') ? relative[..relative.LastIndexOf('/')] : "";
             var top = Outermost(type);
             if (!_folders.TryGetValue(top, out var set))

@@ -32,7 +32,7 @@ public sealed class EngineHost : IDisposable
         {
             DataDirectory = dataDirectory;
             Log.Open(dataDirectory);
-            KeyValueStore.Current = new KeyValueFile(Path.Combine(dataDirectory, KeyValueFile.DefaultFileName));
+            KeyValueStore.OpenOnFirstUse(Path.Combine(dataDirectory, KeyValueFile.DefaultFileName));
         }
         else
         {
@@ -146,7 +146,7 @@ public sealed class EngineHost : IDisposable
         Routines.RunEndOfFrame();
         Destroys.Flush();
         foreach (var s in _systems) s.EndOfFrame();
-        KeyValueStore.Current?.FlushIfDirty();
+        KeyValueStore.OpenFile?.FlushIfDirty();
 
         time.FrameCount++;
         time.InFrame = false;

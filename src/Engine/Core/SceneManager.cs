@@ -13,6 +13,12 @@ public static class SceneManager
     public static void Register(int buildIndex, string name, Action<Scene> build) =>
         Scenes.Register(new SceneDefinition(buildIndex, name, build));
 
+    /// <summary>
+    /// Defers registrations that are costly to prepare (a list read from disk, say): <paramref name="register"/>
+    /// runs once, the first time a scene is looked up by a name that no registration holds yet.
+    /// </summary>
+    public static void RegisterOnDemand(Action register) => Scenes.RegisterOnDemand(register);
+
     public static AsyncOperation LoadSceneAsync(int buildIndex, LoadSceneMode mode = LoadSceneMode.Additive) =>
         Scenes.LoadAsync(Scenes.Find(buildIndex), $"#{buildIndex}", mode);
 

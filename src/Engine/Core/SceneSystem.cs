@@ -6,6 +6,7 @@ namespace Engine.Core;
 internal sealed class SceneSystem(EngineHost host)
 {
     private readonly List<SceneDefinition> _definitions = [];
+    private readonly List<Action> _onDemand = [];
     private readonly List<Scene> _loaded = [];
     private readonly List<PendingOperation> _pending = [];
     private readonly Stack<Scene> _creationScopes = new();
@@ -28,7 +29,19 @@ internal sealed class SceneSystem(EngineHost host)
 
     public SceneDefinition? Find(int buildIndex) => _definitions.Find(d => d.BuildIndex == buildIndex);
 
-    public SceneDefinition? Find(string name) => _definitions.Find(d => d.Name == name);
+    public void RegisterOnDemand(Action register) => _onDemand.Add(register);
+
+    public SceneDefinition? Find(string name)
+    {
+        var found = _definitions.Find(d => d.Name == name);
+        if (found is not null || _onDemand.Count == 0)
+            return found;
+        var pending = _onDemand.ToArray();
+        _onDemand.Clear();
+        foreach (var register in pending)
+            register();
+        return _definitions.Find(d => d.Name == name);
+    }
 
     public IDisposable PushCreationScene(Scene scene)
     {

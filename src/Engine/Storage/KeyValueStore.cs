@@ -13,9 +13,32 @@ namespace Engine.Storage;
 public static class KeyValueStore
 {
     private static readonly KeyValueFile s_memoryOnly = KeyValueFile.InMemory();
+    private static KeyValueFile? s_current;
+    private static string? s_openOnFirstUse;
 
     // Set by the host; null means the memory-only fallback.
-    internal static KeyValueFile? Current { get; set; }
+    internal static KeyValueFile? Current
+    {
+        get => s_current ??= s_openOnFirstUse is { } path ? new KeyValueFile(path) : null;
+        set
+        {
+            s_current = value;
+            s_openOnFirstUse = null;
+        }
+    }
+
+    /// <summary>The file once it has been opened; null before its first use.</summary>
+    internal static KeyValueFile? OpenFile => s_current;
+
+    /// <summary>
+    /// Makes the file at <paramref name="path"/> the current one, read when a call first needs it:
+    /// nothing before a game's first frame does, so reading and parsing it stays off that frame.
+    /// </summary>
+    internal static void OpenOnFirstUse(string path)
+    {
+        s_current = null;
+        s_openOnFirstUse = path;
+    }
 
     private static KeyValueFile Target => Current ?? s_memoryOnly;
 

@@ -9,9 +9,10 @@ namespace Engine.UI;
 /// </summary>
 internal sealed class TrueTypeMetrics
 {
-    private readonly Dictionary<int, ushort> _advanceByCodepoint = [];
     private readonly ushort[] _advances;
     private readonly int _lineUnits;
+    private byte[] _cmap = [];
+    private int _segments;
 
     private TrueTypeMetrics(ushort[] advances, int ascender, int descender, int lineGap)
     {
@@ -27,8 +28,7 @@ internal sealed class TrueTypeMetrics
     public float LineGap { get; }
 
     /// <summary>Advance of one code point at size 1.</summary>
-    public float Advance(int codepoint) =>
-        _advanceByCodepoint.TryGetValue(codepoint, out var a) ? (float)a / _lineUnits : (float)_advances[0] / _lineUnits;
+    public float Advance(int codepoint) => (float)_advances[Math.Min(Glyph(codepoint), _advances.Length - 1)] / _lineUnits;
 
     public static TrueTypeMetrics Read(byte[] data)
     {
@@ -59,43 +59,63 @@ internal sealed class TrueTypeMetrics
             var offset = cmap + (int)BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(cmap + 8 + i * 8));
             if (!(platform == 3 && encoding == 1) || U16(data, offset) != 4)
                 continue;
-            result.ReadFormat4(data, offset);
+            // Only the character map is kept, and a code point is looked up when text is measured:
+            // mapping every one of a full font's code points up front cost milliseconds at start-up.
+            var segments = U16(data, offset + 6) / 2;
+            result._cmap = data.AsSpan(offset, Math.Min(MapLength(data, offset, segments), data.Length - offset)).ToArray();
+            result._segments = segments;
             break;
         }
         return result;
     }
 
-    private void ReadFormat4(byte[] data, int offset)
+    // The map's own length field is 16 bits, too small for some fonts, so the extent is taken from the
+    // segments: their four arrays, then the furthest glyph index a segment points at.
+    private static int MapLength(byte[] data, int offset, int segments)
     {
-        var segments = U16(data, offset + 6) / 2;
-        var ends = offset + 14;
-        var starts = ends + segments * 2 + 2;
-        var deltas = starts + segments * 2;
-        var rangeOffsets = deltas + segments * 2;
+        var rangeOffsets = 14 + segments * 6 + 2;
+        var length = rangeOffsets + segments * 2;
         for (var s = 0; s < segments; s++)
         {
-            var end = U16(data, ends + s * 2);
-            var start = U16(data, starts + s * 2);
-            var delta = (short)U16(data, deltas + s * 2);
-            var rangeOffset = U16(data, rangeOffsets + s * 2);
-            for (int c = start; c <= end && c != 0xFFFF; c++)
-            {
-                int glyph;
-                if (rangeOffset == 0)
-                {
-                    glyph = (c + delta) & 0xFFFF;
-                }
-                else
-                {
-                    var at = rangeOffsets + s * 2 + rangeOffset + (c - start) * 2;
-                    glyph = at + 1 < data.Length ? U16(data, at) : 0;
-                    if (glyph != 0)
-                        glyph = (glyph + delta) & 0xFFFF;
-                }
-                if (glyph != 0)
-                    _advanceByCodepoint[c] = _advances[Math.Min(glyph, _advances.Length - 1)];
-            }
+            var rangeOffset = U16(data, offset + rangeOffsets + s * 2);
+            if (rangeOffset == 0)
+                continue;
+            var start = U16(data, offset + 14 + segments * 2 + 2 + s * 2);
+            var end = U16(data, offset + 14 + s * 2);
+            length = Math.Max(length, rangeOffsets + s * 2 + rangeOffset + Math.Max(0, end - start) * 2 + 2);
         }
+        return length;
+    }
+
+    // Format 4: segments sorted by their last code point; a code point outside every segment is glyph 0.
+    private int Glyph(int c)
+    {
+        if (c is < 0 or >= 0xFFFF || _segments == 0)
+            return 0;
+        var ends = 14;
+        var starts = ends + _segments * 2 + 2;
+        var deltas = starts + _segments * 2;
+        var rangeOffsets = deltas + _segments * 2;
+        int low = 0, high = _segments - 1;
+        while (low < high)
+        {
+            var mid = (low + high) / 2;
+            if (U16(_cmap, ends + mid * 2) < c)
+                low = mid + 1;
+            else
+                high = mid;
+        }
+        var s = low;
+        var start = U16(_cmap, starts + s * 2);
+        if (c < start || c > U16(_cmap, ends + s * 2))
+            return 0;
+        var delta = (short)U16(_cmap, deltas + s * 2);
+        var rangeOffset = U16(_cmap, rangeOffsets + s * 2);
+        if (rangeOffset == 0)
+            return (c + delta) & 0xFFFF;
+        var at = rangeOffsets + s * 2 + rangeOffset + (c - start) * 2;
+        var glyph = at + 1 < _cmap.Length ? U16(_cmap, at) : 0;
+        return glyph == 0 ? 0 : (glyph + delta) & 0xFFFF;
     }
 
     private static ushort U16(byte[] data, int at) => BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan(at));

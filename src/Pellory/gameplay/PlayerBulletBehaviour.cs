@@ -62,6 +62,13 @@ public class PlayerBulletBehaviour : ContactBehaviour
         var enemy = other.GetComponent<BaseEnemyBehaviour>();
         if (enemy is not null && (enemy.Color == ColorType.Default || enemy.Color == _colorType))
         {
+            // A fast bullet can reach the body in the same step as the armour in front of it, and
+            // the body's contact may come first: the armour it touches still takes it.
+            if (ArmourTouched(enemy) is { } worn)
+            {
+                StopBullet(worn, ShotStopKind.Armour);
+                return;
+            }
             _killed |= !enemy.IsDeath;
             enemy.Kill(Transform.Forward, hitPoint);
             foreach (var armor in enemy.GetComponentsInChildren<ArmorBehaviour>())
@@ -97,6 +104,27 @@ public class PlayerBulletBehaviour : ContactBehaviour
             rope.Cut(Transform.Position);
         else if (other.GetComponent<ArmorBehaviour>() is { } armor)
             StopBullet(armor, ShotStopKind.Armour);
+    }
+
+    private ArmorBehaviour? ArmourTouched(BaseEnemyBehaviour enemy)
+    {
+        var centre = Transform.Position;
+        var radius = GetComponent<Collider>()?.Bounds.Extents.X ?? 0f;
+        foreach (var armor in enemy.GetComponentsInChildren<ArmorBehaviour>())
+        {
+            if (armor._collider.Enabled && Touches(armor._collider, centre, radius))
+                return armor;
+        }
+        return null;
+    }
+
+    // A helmet is a sphere, whose bounding box would reach past it at the corners; a shield is an upright box.
+    private static bool Touches(Collider armour, Vector3 centre, float radius)
+    {
+        var box = armour.Bounds;
+        if (armour is SphereCollider)
+            return Vector3.Distance(box.Center, centre) <= box.Extents.X + radius;
+        return Vector3.DistanceSquared(Vector3.Clamp(centre, box.Min, box.Max), centre) <= radius * radius;
     }
 
     private void StopBullet(ArmorBehaviour? armor, ShotStopKind kind)

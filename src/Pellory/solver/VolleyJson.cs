@@ -24,14 +24,14 @@ public static class VolleyJson
 
     public static string Write(int level, IReadOnlyList<LevelSolutionPath> volley, bool earlyVerdict) =>
         JsonSerializer.Serialize(new Request(level, earlyVerdict,
-            volley.Select(p => new PathLine(p.Shooter, p.Points.Select(v => new[] { v.X, v.Y }).ToList(), p.Volley)).ToList()));
+            volley.Select(p => new PathLine(p.Shooter, p.Points.Select(v => new[] { v.X, v.Y }).ToList(), p.Volley)).ToList()), VolleyJsonContext.Default.Request);
 
     /// <summary>The request on <paramref name="line"/>, or null with the reason when it is not one.</summary>
     public static (Request? Request, IReadOnlyList<LevelSolutionPath> Volley, string? Error) ReadRequest(string line)
     {
         try
         {
-            var request = JsonSerializer.Deserialize<Request>(line);
+            var request = JsonSerializer.Deserialize(line, VolleyJsonContext.Default.Request);
             if (request?.Paths is null || request.Paths.Any(p => p.Points is null || p.Points.Count < 2 || p.Points.Any(v => v is not { Length: 2 }) || p.Volley < 0))
                 return (null, [], "expected {\"level\": N, \"early\": bool, \"paths\": [{\"shooter\": i, \"points\": [[x, y], ...], \"volley\": v}]} with two points or more per path and a volley from 0");
             var volley = request.Paths.Select(p => new LevelSolutionPath(p.Shooter, p.Points.Select(v => new Vector2(v[0], v[1])).ToList(), p.Volley)).ToList();
@@ -43,13 +43,13 @@ public static class VolleyJson
         }
     }
 
-    public static string WriteResult(SolutionResult result) => JsonSerializer.Serialize(result);
+    public static string WriteResult(SolutionResult result) => JsonSerializer.Serialize(result, VolleyJsonContext.Default.SolutionResult);
 
     public static SolutionResult? ReadResult(string line)
     {
         try
         {
-            return JsonSerializer.Deserialize<SolutionResult>(line);
+            return JsonSerializer.Deserialize(line, VolleyJsonContext.Default.SolutionResult);
         }
         catch (JsonException)
         {

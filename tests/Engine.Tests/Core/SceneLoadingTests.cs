@@ -152,6 +152,31 @@ public class SceneLoadingTests
     }
 
     [Fact]
+    public void OnDemandRegistration_RunsOnceAtTheFirstNameNoRegistrationHolds()
+    {
+        using var host = EngineHost.CreateHeadless();
+        var runs = 0;
+        SceneManager.Register(0, "Start", _ => new GameObject("InStart"));
+        SceneManager.RegisterOnDemand(() =>
+        {
+            runs++;
+            SceneManager.Register(-1, "Late", _ => new GameObject("InLate"));
+        });
+
+        SceneManager.LoadScene(0);
+        SceneManager.LoadSceneAsync("Start");
+        Assert.Equal(0, runs);
+
+        var late = SceneManager.LoadSceneAsync("Late");
+        SceneManager.LoadSceneAsync("Nowhere");
+        host.StepFrames(2);
+
+        Assert.Equal(1, runs);
+        Assert.True(late.Succeeded);
+        Assert.NotNull(SceneManager.GetSceneByName("Late"));
+    }
+
+    [Fact]
     public void FindFirstObjectByType_SearchesLoadedScenesInLoadOrder_AndSurvivorsOutliveUnloads()
     {
         using var host = EngineHost.CreateHeadless();

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Storage;
 
 namespace Engine.Tests.Storage;
@@ -32,5 +33,19 @@ public sealed class KeyValueStoreTests : QuietLogTest
         Assert.Equal(0.25f, KeyValueStore.GetFloat("Vol"));
         Assert.Equal("x", KeyValueStore.GetString("Name"));
         Assert.Single(Directory.GetFiles(Temp.Path));
+    }
+
+    [Fact]
+    public void HostStore_IsReadAtItsFirstUse_AndFramesBeforeThatLeaveTheFileAlone()
+    {
+        File.WriteAllText(Temp.Combine(KeyValueFile.DefaultFileName), "{ \"Level\": { \"int\": 4 }, \"Broken\": { \"int\": \"x\" } }");
+        using var host = EngineHost.CreateHeadless(Temp.Path);
+        host.StepFrames(2);
+        Assert.Single(Directory.GetFiles(Temp.Path, KeyValueFile.DefaultFileName + "*"));
+
+        Assert.Equal(4, KeyValueStore.GetInt("Level"));
+        Assert.Single(Directory.GetFiles(Temp.Path, KeyValueFile.DefaultFileName + ".corrupt-*"));
+        host.StepFrames(1);
+        Assert.DoesNotContain("Broken", File.ReadAllText(Temp.Combine(KeyValueFile.DefaultFileName)));
     }
 }

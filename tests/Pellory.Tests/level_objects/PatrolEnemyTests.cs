@@ -68,6 +68,46 @@ public class PatrolEnemyTests
         Assert.Equal(root, game.Placed["Guard"].Transform.Position);
     }
 
+    [Theory]
+    [InlineData(-6f, 1f, false)]
+    [InlineData(-6f, 0.2f, false)]
+    [InlineData(6f, 1f, true)]
+    [InlineData(6f, 0.2f, true)]
+    public void ShieldedGuard_SweepFromTheShieldSideIsStoppedAtAnyHeight_FromTheOpenSideKills(float shooterX, float height, bool killed)
+    {
+        using var game = PlayGame.Start([Floor, Shooter("S", shooterX), Guard(0f, 4f) with { Armour = ["ShieldLeft"] }]);
+
+        // Along the whole track, so the bullet meets the guard wherever he walks.
+        var end = shooterX < 0f ? 5f : -1f;
+        game.Draw(Path(shooterX, 1f, shooterX - MathF.Sign(shooterX), height, end, height));
+        game.ClickShot();
+        game.WaitForVolley();
+
+        Assert.Equal(killed, game.Enemy("Guard").IsDeath);
+        // Stopped or killed, the shield comes off.
+        Assert.Null(game.Placed["Guard"].GetComponentInChildren<ArmorBehaviour>());
+    }
+
+    [Fact]
+    public void ShieldedGuard_BulletsIntoTheShieldSide_AllStopAtTheShield()
+    {
+        // A bullet meeting the guard as he walks towards it can reach his body and his shield within
+        // one step; firing the same line at many moments meets him at every phase of a step.
+        var killedAt = new List<float>();
+        for (var wait = 0f; wait < 2f; wait += 0.05f)
+        {
+            using var game = PlayGame.Start([Floor, Shooter("S", -6f), Guard(4f, -1f) with { Armour = ["Helmet", "ShieldLeft"] }]);
+            game.Draw(Path(-6f, 1.2f, 1f, 0.2f, 4f, 0.2f));
+            game.StepSeconds(wait);
+            game.ClickShot();
+            game.WaitForVolley();
+            if (game.Enemy("Guard").IsDeath)
+                killedAt.Add(wait);
+        }
+
+        Assert.Empty(killedAt);
+    }
+
     private static bool DiveAfter(float wait)
     {
         using var game = PlayGame.Start([Floor, Shooter("S", -6f), Guard(0f, 4f)]);

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Engine.Diagnostics;
 
 namespace Pellory.Composition.Loading;
@@ -13,14 +13,6 @@ namespace Pellory.Composition.Loading;
 /// </summary>
 public static class SettingsLoader
 {
-    private static readonly JsonSerializerOptions s_options = new()
-    {
-        IncludeFields = true,
-        AllowTrailingCommas = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-    };
-
     public static T Load<T>(string path, Action<T, SettingsFaults> check) where T : class, new()
     {
         string text;
@@ -43,7 +35,7 @@ public static class SettingsLoader
     {
         try
         {
-            if (JsonSerializer.Deserialize<T>(text, s_options) is { } settings)
+            if (JsonSerializer.Deserialize(text, TypeInfo<T>()) is { } settings)
                 return settings;
             Log.Error($"Settings file '{path}': $: holds null instead of an object; the defaults of {typeof(T).Name} are used.");
         }
@@ -53,6 +45,10 @@ public static class SettingsLoader
         }
         return new T();
     }
+
+    private static JsonTypeInfo<T> TypeInfo<T>() =>
+        SettingsJsonContext.Default.GetTypeInfo(typeof(T)) as JsonTypeInfo<T>
+        ?? throw new InvalidOperationException($"{typeof(T).Name} is not one of the settings assets {nameof(SettingsJsonContext)} reads.");
 
     private static T Checked<T>(T settings, string path, Action<T, SettingsFaults> check)
     {

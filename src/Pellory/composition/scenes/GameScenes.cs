@@ -18,29 +18,35 @@ public static class GameScenes
 
     /// <summary>
     /// Registers every scene; <paramref name="levelsDirectory"/> holds levels.json and the level files,
-    /// <paramref name="skinsDirectory"/> the skin files (the shipped ones by default).
+    /// <paramref name="skinsDirectory"/> the skin files (the shipped ones by default). The level list is
+    /// read when the game scene is built or a level scene is first asked for, behind the preloader,
+    /// so the first frame does not wait for it.
     /// </summary>
     public static void Register(string? levelsDirectory = null, string? skinsDirectory = null)
     {
         var directory = levelsDirectory ?? ContentPaths.LevelsDirectory;
-        var levels = LevelListLoader.Load(Path.Combine(directory, "levels.json"));
+        var levels = new Lazy<LevelSceneData[]>(() => RegisterLevels(directory));
         SceneManager.Register(0, PreloaderSceneName, _ => PreloaderSceneBuilder.Build());
+        SceneManager.RegisterOnDemand(() => _ = levels.Value);
+        SceneManager.Register(1, GameSceneName, _ => GameSceneBuilder.Build(levels.Value, skinsDirectory));
+    }
+
+    private static LevelSceneData[] RegisterLevels(string directory)
+    {
+        var levels = LevelListLoader.Load(Path.Combine(directory, "levels.json"));
         if (levels.Length == 0)
         {
             Log.Error($"No level can be played from '{directory}'; the fallback scene is shown instead.");
-            levels = [new LevelSceneData { SceneName = FallbackSceneName }];
             SceneManager.Register(-1, FallbackSceneName, scene => LevelSceneBuilder.BuildFallback(scene.Name, PlayedLevel(1), offerSkip: false));
+            return [new LevelSceneData { SceneName = FallbackSceneName }];
         }
-        else
+        for (var i = 0; i < levels.Length; i++)
         {
-            for (var i = 0; i < levels.Length; i++)
-            {
-                var file = ContentPaths.LevelFile(directory, levels[i].SceneName);
-                var place = i + 1;
-                SceneManager.Register(-1, levels[i].SceneName, scene => LevelSceneBuilder.Build(scene, file, PlayedLevel(place), place));
-            }
+            var file = ContentPaths.LevelFile(directory, levels[i].SceneName);
+            var place = i + 1;
+            SceneManager.Register(-1, levels[i].SceneName, scene => LevelSceneBuilder.Build(scene, file, PlayedLevel(place), place));
         }
-        SceneManager.Register(1, GameSceneName, _ => GameSceneBuilder.Build(levels, skinsDirectory));
+        return levels;
     }
 
     // Past the end of the list a level file is played again under a later number; the scene carries

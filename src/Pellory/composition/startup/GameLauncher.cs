@@ -23,7 +23,9 @@ public static class GameLauncher
         }
         if (level is { } start)
             KeyValueStore.SetInt(LevelTracker.LEVEL_STORE_KEY, start);
-        KeyValueStore.Save();
+        // A forced write waits for the disk, which an unchanged store does not need before the first frame.
+        if (resetProgress || level is not null)
+            KeyValueStore.Save();
         GameScenes.Register(levelsDirectory, skinsDirectory);
         SceneManager.LoadScene(0);
     }

@@ -21,11 +21,12 @@ internal static class ArmourTemplates
     public static GameObject Shield()
     {
         // On the screen's left of the enemy (the figure faces the camera); the placer mirrors it for the right.
-        var root = TemplateKit.Node(TemplateNames.Shield, null, new Vector3(0.42f, -0.05f, 0f));
-        var visual = TemplateKit.Shape("Visual", root.Transform, PrimitiveType.Cube, Vector3.Zero, new Vector3(0.1f, 0.9f, 0.6f), TemplateKit.Steel);
+        // It reaches from the shoulder down to the ankle, so a shot along the ground on its side is stopped too.
+        var root = TemplateKit.Node(TemplateNames.Shield, null, new Vector3(0.42f, -0.25f, 0f));
+        var visual = TemplateKit.Shape("Visual", root.Transform, PrimitiveType.Cube, Vector3.Zero, new Vector3(0.1f, 1.3f, 0.6f), TemplateKit.Steel);
         var trigger = root.AddComponent<BoxCollider>();
-        trigger.Size = new Vector3(0.3f, 1.2f, 0.7f);
-        return Finish(root, trigger, visual, new Vector3(0.1f, 0.8f, 0.5f), new Vector3(0.1f, 0.28f, 0.22f), 4, 23);
+        trigger.Size = new Vector3(0.3f, 1.65f, 0.7f);
+        return Finish(root, trigger, visual, new Vector3(0.1f, 1.2f, 0.5f), new Vector3(0.1f, 0.28f, 0.22f), 5, 23);
     }
 
     private static GameObject Finish(GameObject root, Collider trigger, MeshRenderer visual, Vector3 spread, Vector3 pieceSize, int pieces, int seed)

@@ -14,8 +14,7 @@ namespace Tessaro.Core;
 /// </summary>
 internal static class SkinJson
 {
-    // Writing never resolves sprites, so one set of options serves every write; building options
-    // anew rebuilt their type metadata by reflection on each of the game's start-ups.
+    // Writing never resolves sprites, so one set of options serves every write.
     private static readonly JsonSerializerOptions s_writeOptions = Options(static _ => null);
 
     public static string Write(Skin skin) => JsonSerializer.Serialize(skin, s_writeOptions);
@@ -29,9 +28,12 @@ internal static class SkinJson
         skin.Sprites = read.Sprites ?? skin.Sprites;
     }
 
+    // The metadata is generated at build time (reflection built it anew in every process); the
+    // converters, the sprites' with the reader's own resolver, take precedence over the generated ones.
     private static JsonSerializerOptions Options(Func<string, Sprite?> resolveSprite) => new()
     {
         IncludeFields = true,
+        TypeInfoResolver = SkinJsonContext.Default,
         Converters = { new TagConverter(), new ColorConverter(), new GradientConverter(), new SpriteConverter(resolveSprite) },
     };
 
