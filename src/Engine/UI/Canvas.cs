@@ -18,6 +18,12 @@ public sealed class Canvas : Behaviour
 
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
+    /// <summary>
+    /// On a screen wider than the reference shape, scale down until the canvas is the reference's
+    /// height: a layout made for the reference's height then fits on a wide screen too.
+    /// </summary>
+    public bool KeepReferenceHeight { get; set; }
+
     public int SortingOrder { get; set; }
 
     /// <summary>Screen pixels per canvas unit, as of the last layout.</summary>
@@ -31,19 +37,21 @@ public sealed class Canvas : Behaviour
 
     /// <summary>
     /// Screen pixels per canvas unit on a <paramref name="width"/> × <paramref name="height"/> screen for a
-    /// canvas of <paramref name="reference"/> size matched by <paramref name="matchWidthOrHeight"/>; 1 when
-    /// either size is not positive.
+    /// canvas of <paramref name="reference"/> size matched by <paramref name="matchWidthOrHeight"/> (and
+    /// kept at least the reference's height when <paramref name="keepReferenceHeight"/>); 1 when either
+    /// size is not positive.
     /// </summary>
-    public static float ScaleFor(Vector2 reference, float matchWidthOrHeight, int width, int height)
+    private static float ScaleFor(Vector2 reference, float matchWidthOrHeight, int width, int height, bool keepReferenceHeight)
     {
         if (reference.X <= 0f || reference.Y <= 0f || width <= 0 || height <= 0)
             return 1f;
         var logW = MathF.Log2(width / reference.X);
         var logH = MathF.Log2(height / reference.Y);
-        return MathF.Pow(2f, logW + (logH - logW) * Math.Clamp(matchWidthOrHeight, 0f, 1f));
+        var scale = MathF.Pow(2f, logW + (logH - logW) * Math.Clamp(matchWidthOrHeight, 0f, 1f));
+        return keepReferenceHeight ? MathF.Min(scale, height / reference.Y) : scale;
     }
 
-    internal void ComputeScale(int width, int height) => ScaleFactor = ScaleFor(ReferenceResolution, MatchWidthOrHeight, width, height);
+    internal void ComputeScale(int width, int height) => ScaleFactor = ScaleFor(ReferenceResolution, MatchWidthOrHeight, width, height, KeepReferenceHeight);
 
     protected internal override void OnEnable()
     {

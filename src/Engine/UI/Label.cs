@@ -47,6 +47,9 @@ public sealed class Label : Graphic
     /// <summary>Width of the widest line and height of all lines in canvas units at the current rectangle's width.</summary>
     public Vector2 PreferredSize => PreferredSizeFor(WordWrap ? RectTransform?.Rect.Width : null);
 
+    /// <summary>Width of the widest line and height of all lines when wrapped at <paramref name="width"/> canvas units.</summary>
+    public Vector2 PreferredSizeAt(float width) => PreferredSizeFor(width);
+
     internal Vector2 PreferredSizeFor(float? width) =>
         TextLayout.Build(Text, RichText, Font, FontSize, LineSpacing, TextAlignment.UpperLeft, WordWrap && width is not null, width, 0f).Size;
 

@@ -18,7 +18,7 @@ public sealed record LevelCheckLine(bool Passed, string Text)
         var stars = report.Stored is { Won: true } s ? $"{s.Stars} stars, {s.Used.ToString("0.0", CultureInfo.InvariantCulture)} of {level.Budget.ToString("0.#", CultureInfo.InvariantCulture)}" : "none";
         var obvious = report.Obvious.Volley.Count == 0 ? "idle" : report.Obvious.Result.Won ? $"{report.Obvious.Result.Stars} stars" : "not won";
         var text = string.Create(CultureInfo.InvariantCulture,
-            $"Level {level.Number} \"{level.File.Name}\"{(level.File.Tutorial ? " (tutorial)" : "")}: {(faults.Count == 0 ? "ok" : "FAIL")}; stored {stars}; obvious {obvious}; difficulty {report.WinShare:0.0%} ({report.RandomWon} of {report.RandomPlayed} random volleys win{report.TwoVolleysNote})");
+            $"Level {level.Number} \"{level.File.Name}\"{(level.File.Tutorial ? " (tutorial)" : "")}: {(faults.Count == 0 ? "ok" : "FAIL")}; stored {stars}; obvious {obvious}; difficulty {(report.Tolerance is { } t ? SolveReport.DifficultyNote(t) : "none")}; {report.RandomWon} of {report.RandomPlayed} random volleys win{report.TwoVolleysNote}");
         return new LevelCheckLine(faults.Count == 0, faults.Count == 0 ? text : $"{text}{Environment.NewLine}  {string.Join("; ", faults)}");
     }
 }

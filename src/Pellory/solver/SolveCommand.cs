@@ -37,7 +37,7 @@ public static class SolveCommand
                 unsolved++;
                 continue;
             }
-            var report = solver.Solve(solverLevel, new SolveOptions(options.Seconds, options.Seed));
+            var report = solver.Solve(solverLevel, new SolveOptions(options.Seconds, options.Seed)) with { Tolerance = SolutionTolerance.Measure(solverLevel, evaluator, options.Seed) };
             report.Write(output);
             if (!report.Solved)
                 unsolved++;
@@ -65,12 +65,15 @@ public static class SolveCommand
                 continue;
             }
             var report = solver.Solve(solverLevel, new SolveOptions(double.PositiveInfinity, CheckSeed, CheckVolleys, Refine: false));
+            report = report with { Tolerance = SolutionTolerance.Measure(solverLevel, evaluator, CheckSeed) };
             reports.Add(report);
             var line = LevelCheckLine.For(report);
             output.WriteLine(line.Text);
             if (!line.Passed)
                 failed++;
         }
+        if (reports.Count == levels.Numbers.Count)
+            output.WriteLine(DifficultyRuns.Summary([.. reports.Select(r => r.Tolerance?.Difficulty ?? 0)]));
         output.WriteLine(FormattableString.Invariant($"{levels.Numbers.Count - failed} of {levels.Numbers.Count} levels pass the level check ({clock.Elapsed.TotalSeconds:0.0} s)."));
         if (tablePath is not null)
         {

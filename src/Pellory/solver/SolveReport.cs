@@ -16,9 +16,10 @@ public sealed record SolveReport(
     int RandomThreeStars,
     int Played,
     double Seconds,
-    int RandomTwoVolleys = 0)
+    int RandomTwoVolleys = 0,
+    SolutionTolerance? Tolerance = null)
 {
-    /// <summary>The level's difficulty figure: the share of random tries (single volleys, and pairs of volleys where no single one won) that win it.</summary>
+    /// <summary>The share of random tries (single volleys, and pairs of volleys where no single one won) that win the level.</summary>
     public double WinShare => RandomPlayed == 0 ? 0 : RandomWon / (double)RandomPlayed;
 
     public bool Solved => Best is not null;
@@ -41,11 +42,17 @@ public sealed record SolveReport(
         }
         else
             output.WriteLine(string.Create(c, $"  no winning volley found in {Seconds:0.#} s ({Played} volleys played)"));
-        output.WriteLine(string.Create(c, $"  random volleys won: {RandomWon} of {RandomPlayed} ({WinShare:0.0%}), with 3 stars: {RandomThreeStars}{TwoVolleysNote} -- the difficulty figure"));
+        output.WriteLine(string.Create(c, $"  random volleys won: {RandomWon} of {RandomPlayed} ({WinShare:0.0%}), with 3 stars: {RandomThreeStars}{TwoVolleysNote}"));
+        if (Tolerance is { } tolerance)
+            output.WriteLine($"  difficulty: {DifficultyNote(tolerance)}");
         output.WriteLine(Stored is null ? "  stored solution: none in the file" : $"  stored solution: {Outcome(Stored)}");
         output.WriteLine($"  obvious volley (each shooter straight at the nearest enemy it can kill): {(Obvious.Volley.Count == 0 ? "no shooter can kill any enemy" : Outcome(Obvious.Result))}");
         output.WriteLine(string.Create(c, $"  {Played} volleys played in {Seconds:0.0} s ({(Seconds > 0 ? Played / Seconds : 0):0} per second)"));
     }
+
+    /// <summary>"23.4% (60 of 256 strayed copies of the stored solution do not win)".</summary>
+    public static string DifficultyNote(SolutionTolerance tolerance) =>
+        string.Create(CultureInfo.InvariantCulture, $"{tolerance.Difficulty:0.0%} ({tolerance.Lost} of {tolerance.Played} strayed copies of the stored solution do not win)");
 
     /// <summary>"; 64 of them two volleys" when pairs of volleys were tried, else empty.</summary>
     public string TwoVolleysNote => RandomTwoVolleys > 0 ? $"; {RandomTwoVolleys} of them two volleys" : "";

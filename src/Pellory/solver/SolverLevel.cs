@@ -7,7 +7,7 @@ namespace Pellory.Solver;
 /// <summary>
 /// What the search needs to know of a level, read from its file and the budget table: where each
 /// shooter's drag starts, where the enemies stand (a patrolling one where it starts) and which shooter can kill which, the path-length
-/// budget, and the box in the play plane that candidate paths keep to.
+/// budget, and the box in the play plane around every object that candidate paths keep to.
 /// </summary>
 public sealed record SolverLevel(
     int Number,
@@ -39,7 +39,8 @@ public sealed record SolverLevel(
             .Select(o => new Figure(new Vector2(o.Position.X, o.Position.Y + PressHeight), o.Color)).ToList();
         var enemies = file.Objects.Where(o => o.Template is TemplateNames.Enemy or TemplateNames.PatrolEnemy)
             .Select(o => new Figure(new Vector2(o.Position.X, o.Position.Y + ChestHeight), o.Color)).ToList();
-        var points = shooters.Concat(enemies).Select(f => f.Point).ToList();
+        // Crates, ropes, dynamite and glass are targets too, however high they hang.
+        var points = shooters.Concat(enemies).Select(f => f.Point).Concat(file.Objects.Select(o => new Vector2(o.Position.X, o.Position.Y))).ToList();
         var min = points.Count == 0 ? Vector2.Zero : points.Aggregate(Vector2.Min);
         var max = points.Count == 0 ? Vector2.Zero : points.Aggregate(Vector2.Max);
         return new SolverLevel(number, file, shooters, enemies, settings.GetMaxLenght(number), settings.MinPathLenghtForShot,

@@ -6,9 +6,9 @@ namespace Pellory.Solver;
 /// <summary>
 /// Makes candidate volleys for a level (or two volleys fired one after the other): each shooter's path a
 /// straight line, one bend or two bends in the play plane, ending just past an enemy, the whole
-/// candidate within the budget; and small changes of
-/// a candidate for refining it. Points are rounded to hundredths, so what is tried is exactly what a
-/// level file stores.
+/// candidate within the budget; small changes of a candidate for refining it; and strayed copies of one
+/// for rating how exact a level asks a player to be. Points are rounded to hundredths, so what is tried
+/// is exactly what a level file stores.
 /// </summary>
 public sealed class VolleyShapes(SolverLevel level, int seed)
 {
@@ -83,6 +83,14 @@ public sealed class VolleyShapes(SolverLevel level, int seed)
         return null;
     }
 
+    /// <summary>
+    /// A copy of <paramref name="volley"/> with every point but each path's press point moved by up to
+    /// <paramref name="reach"/> units, as a player's hand strays from a known answer. Only the floor bounds
+    /// it; the budget and the shortest shot are the game's to enforce, as they are on a player.
+    /// </summary>
+    public IReadOnlyList<LevelSolutionPath> Around(IReadOnlyList<LevelSolutionPath> volley, float reach) =>
+        [.. volley.Select(path => path with { Points = [path.Points[0], .. path.Points.Skip(1).Select(p => AboveFloor(p + Jitter(reach)))] })];
+
     /// <summary>The length a volley draws: every path from its press point, the way the budget counts it.</summary>
     public static float Length(IReadOnlyList<LevelSolutionPath> volley) => volley.Sum(p => Length(p.Points));
 
@@ -123,6 +131,8 @@ public sealed class VolleyShapes(SolverLevel level, int seed)
             length += Vector2.Distance(points[i - 1], points[i]);
         return length;
     }
+
+    private Vector2 AboveFloor(Vector2 point) => Round(point with { Y = MathF.Max(point.Y, level.BoxMin.Y) });
 
     private Vector2 Keep(Vector2 point) => Round(Vector2.Clamp(point, level.BoxMin, level.BoxMax));
 

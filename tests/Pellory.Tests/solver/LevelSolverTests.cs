@@ -103,7 +103,7 @@ public class LevelSolverTests
     }
 
     [Fact]
-    public void LevelCheck_WithATable_WritesARowPerLevel_WithAPipeInAHintKeptInsideItsCell()
+    public void LevelCheck_WithATable_WritesARowPerLevel_WithAPipeInAHintKeptInsideItsCell_AndItsFigures()
     {
         using var dir = SolverFixture.OpenField(tutorial: false, """[ { "shooter": 0, "points": [[-3.5, 1.2], [3.6, 1.0]] } ]""");
         var path = SolverFixture.PathOf(dir);
@@ -115,6 +115,9 @@ public class LevelSolverTests
         Assert.Equal(3, rows.Count);
         var cells = rows[2].Replace("\\|", "¦", StringComparison.Ordinal).Split('|');
         Assert.Equal(["2", "Level2", "Open field", "over ¦ under", "26", "7.3, 3★", "3★"], cells[1..8].Select(c => c.Trim()));
+        Assert.Equal("100.0%", cells[8].Trim());
+        Assert.Matches(@"^\d+\.\d%$", cells[9].Trim());
+        Assert.Contains(File.ReadAllLines(dir.Combine("levels.md")), l => l.StartsWith("Difficulty runs: 1", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -146,6 +149,20 @@ public class LevelSolverTests
 
         Assert.Equal(1, exit);
         Assert.Contains(message, output.ToString());
+    }
+
+    [Theory]
+    [InlineData(2.6f, 6.2f, true, 0)]
+    [InlineData(2f, 0.3f, false, 1)]
+    public void EarlyVerdict_WaitsForWhatTheBulletSetFalling(float endX, float endY, bool won, int enemiesLeft)
+    {
+        // The first path cuts the rope over the knight; the second stops at the kerb before his feet.
+        using var dir = SolverFixture.HangingBall();
+
+        var result = SolutionRunner.Play(SolverFixture.Level, dir.Path, [new LevelSolutionPath(0, [new(-4f, 1.2f), new(endX, endY)])], earlyVerdict: true);
+
+        Assert.True(result.Won == won, result.ToString());
+        Assert.Equal(enemiesLeft, result.EnemiesLeft);
     }
 
     private static SolverLevel Load(TempDirectory dir) =>

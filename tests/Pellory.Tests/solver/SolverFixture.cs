@@ -47,6 +47,31 @@ internal static class SolverFixture
             }
             """);
 
+    /// <summary>
+    /// Level 2 as a knight in full armour between two kerbs, under a ball that hangs from a rope: no bullet
+    /// kills him, but the ball does once a bullet cuts the rope. The stored shot cuts it and stops.
+    /// </summary>
+    public static TempDirectory HangingBall() =>
+        WithLevel2("""
+            {
+              "name": "Hanging ball",
+              "camera": { "position": [0, 8, -17], "rotation": [6, 0, 0], "fieldOfView": 55 },
+              "geometry": [
+                { "kind": "floor", "position": [0, -2, 1.5], "size": [48, 4, 9] },
+                { "kind": "wall", "name": "Beam", "position": [2.6, 9.7, 0], "size": [2.4, 0.4, 1] },
+                { "kind": "wall", "name": "Left kerb", "position": [1.9, 0.4, 0], "size": [0.3, 0.8, 1] },
+                { "kind": "wall", "name": "Right kerb", "position": [3.3, 0.4, 0], "size": [0.3, 0.8, 1] }
+              ],
+              "objects": [
+                { "template": "Shooter", "position": [-4, 0, 0] },
+                { "template": "Enemy", "name": "Knight", "position": [2.6, 0, 0], "armour": ["Helmet", "ShieldLeft", "ShieldRight"] },
+                { "template": "Rope", "name": "Rope", "position": [2.6, 9.5, 0], "links": ["Ball"] },
+                { "template": "ObstacleBall", "name": "Ball", "position": [2.6, 5.2, 0] }
+              ],
+              "solution": [ { "shooter": 0, "points": [[-4, 1.2], [2.6, 6.2]] } ]
+            }
+            """);
+
     /// <summary>The alcove's stored solution: the same straight shot at the chest, in volley 0 and again in volley 1.</summary>
     public const string AlcoveTwoVolleys = """
         [

@@ -4,7 +4,6 @@ using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Rendering;
 using Pellory.Composition.Loading;
-using Pellory.Composition.Templates;
 using Tessaro.Assistance;
 
 namespace Pellory.Composition.Scenes;
@@ -101,10 +100,5 @@ public static class LevelLook
         };
         cameraObject.AddComponent<CameraWindowFit>()._widthSettings = settings;
         cameraObject.AddComponent<CameraConstantWidth>()._widthSettings = settings;
-        var clearance = cameraObject.AddComponent<CameraHudClearance>();
-        clearance._referenceResolution = ReferenceResolution;
-        clearance._referenceFieldOfView = settings.DefaultFov;
-        clearance._topBarsDepth = HudTemplate.TopBarsDepth;
-        clearance._bottomBarsHeight = HudTemplate.BottomBarsHeight;
     }
 }

@@ -29,6 +29,8 @@ public static class LevelSceneBuilder
     private const float TopEdgeHeight = 0.12f;
     private const int TutorialSortingOrder = 5;
     private const int IntroSortingOrder = -1;
+    private const float IntroNameHeight = 130f;
+    private const float IntroHintMaxHeight = 150f;
     private static readonly Color s_introBackground = new(0.08f, 0.12f, 0.22f, 0.6f);
     private const float CanvasReferenceHeight = 1920f;
 
@@ -104,7 +106,7 @@ public static class LevelSceneBuilder
     private static void BuildIntro(LevelFile file, PlayersController players, EnemiesManager enemies)
     {
         var canvas = UiFactory.Canvas("Intro Canvas", IntroSortingOrder);
-        var banner = UiFactory.Placed(canvas, "Intro banner", new Vector2(0.5f, 1f), new Vector2(0f, -370f), new Vector2(940f, file.Hint is null ? 130f : 280f));
+        var banner = UiFactory.Placed(canvas, "Intro banner", new Vector2(0.5f, 1f), new Vector2(0f, -370f), new Vector2(940f, IntroNameHeight));
         UiFactory.Image(banner, s_introBackground, 40f);
         var group = banner.GameObject.AddComponent<CanvasGroup>();
         group.Interactable = false;
@@ -113,7 +115,15 @@ public static class LevelSceneBuilder
         name.WordWrap = false;
         name.ShrinkToFit = true;
         if (file.Hint is { } hint)
-            UiFactory.Text(UiFactory.Placed(banner, "Hint", new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(880f, 150f)), hint, 40f, Font.Regular).ShrinkToFit = true;
+        {
+            var hintRect = UiFactory.Placed(banner, "Hint", new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(880f, IntroHintMaxHeight));
+            var label = UiFactory.Text(hintRect, hint, 40f, Font.Regular);
+            label.ShrinkToFit = true;
+            // As tall as its lines, so a short hint covers no more of the level than it needs.
+            var height = MathF.Min(label.PreferredSizeAt(880f).Y, IntroHintMaxHeight);
+            hintRect.SizeDelta = new Vector2(880f, height);
+            banner.SizeDelta = new Vector2(940f, IntroNameHeight + height);
+        }
         var intro = banner.GameObject.AddComponent<LevelIntroBanner>();
         intro._group = group;
         var clearance = banner.GameObject.AddComponent<ShooterClearance>();

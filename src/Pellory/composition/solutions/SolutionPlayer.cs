@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
+using Engine.Physics;
 using Engine.Rendering;
 using Engine.Timing;
 using Engine.UI;
@@ -17,9 +18,10 @@ namespace Pellory.Composition.Solutions;
 /// last bullet of the one before has finished and <see cref="VolleyPause"/> has passed, as a player
 /// would. Added to a host as a system; pointer events go out through the given sink at the end of a
 /// frame, so they reach the next frame's input step, as a finger's would. Given paths of its own it
-/// plays those instead of the stored ones; with an early verdict it ends when the last enemy dies or the
-/// last volley ends with enemies left, without waiting for the win or loss delays (the stars are already
-/// fixed then, since a volley's whole length is spent at its shot).
+/// plays those instead of the stored ones; with an early verdict it ends when the last enemy dies or when
+/// the last volley has ended with enemies left and nothing that falls on enemies has moved for
+/// <see cref="QuietSeconds"/>, without waiting for the win or loss delays (the stars are already fixed
+/// then, since a volley's whole length is spent at its shot).
 /// </summary>
 public sealed class SolutionPlayer : IEngineSystem
 {
@@ -31,6 +33,12 @@ public sealed class SolutionPlayer : IEngineSystem
 
     /// <summary>Game seconds between the end of one volley and the drawing of the next, so what the first set moving has settled.</summary>
     public const float VolleyPause = 1f;
+
+    /// <summary>
+    /// Game seconds an early verdict waits, once the last volley's bullets have stopped, with nothing that
+    /// falls on enemies awake: a rock a bullet set loose, or a log whose rope it cut, kills when it lands.
+    /// </summary>
+    public const float QuietSeconds = 0.25f;
 
     private const int SettleFrames = 3;
     private const int StartupFrames = 600;
@@ -44,6 +52,8 @@ public sealed class SolutionPlayer : IEngineSystem
     private int _frames;
     private float _shotTime;
     private float _volleyEndTime = -1f;
+    private float _lastMotionTime;
+    private Rigidbody[] _falling = [];
     private IReadOnlyList<IReadOnlyList<LevelSolutionPath>> _volleys = [];
     private int _nextVolley;
     private LevelSceneInfo? _level;
@@ -97,6 +107,7 @@ public sealed class SolutionPlayer : IEngineSystem
             _levelManager = SceneObjects.FindFirstObjectByType<LevelManager>();
             _players = _level!.GameObject.GetComponentInChildren<PlayersController>();
             _enemies = _level.GameObject.GetComponentInChildren<EnemiesManager>();
+            _falling = [.. _level.GameObject.GetComponentsInChildren<PhysicsObstacleBehaviour>(includeInactive: true).Select(o => o.GetComponent<Rigidbody>()).OfType<Rigidbody>()];
             if (_players is null || _levelManager is null || _enemies is null)
             {
                 Finish(false, "the level has no players controller");
@@ -165,7 +176,9 @@ public sealed class SolutionPlayer : IEngineSystem
         {
             if (_enemies!.Enemies.Count == 0)
                 Finish(true, null);
-            else if (volleyEnded)
+            else if (!volleyEnded || _falling.Any(b => b.IsActiveAndEnabled && !b.IsKinematic && !b.IsSleeping))
+                _lastMotionTime = Time.Elapsed;
+            else if (Time.Elapsed - _lastMotionTime >= QuietSeconds)
                 Finish(false, "the volley ended with enemies left");
             if (_phase == Phase.Done)
                 return;

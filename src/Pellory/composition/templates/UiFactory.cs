@@ -5,13 +5,19 @@ using Pellory.Composition.Loading;
 
 namespace Pellory.Composition.Templates;
 
-/// <summary>Rectangles, images and labels for the canvases that scenes and templates build (canvas units, 1080 × 1920).</summary>
+/// <summary>
+/// Rectangles, images and labels for the canvases that scenes and templates build (canvas units,
+/// 1080 × 1920). A canvas is never shorter than 1920 units, so on a wide window the layouts made for
+/// the portrait height still fit instead of running into one another.
+/// </summary>
 internal static class UiFactory
 {
     public static RectTransform Canvas(string name, int sortingOrder)
     {
         var go = GameObject.Create<RectTransform>(name);
-        go.AddComponent<Canvas>().SortingOrder = sortingOrder;
+        var canvas = go.AddComponent<Canvas>();
+        canvas.SortingOrder = sortingOrder;
+        canvas.KeepReferenceHeight = true;
         return (RectTransform)go.Transform;
     }
 

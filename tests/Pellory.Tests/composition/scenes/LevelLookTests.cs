@@ -12,15 +12,13 @@ namespace Pellory.Tests.Composition.Scenes;
 public class LevelLookTests
 {
     // The shipped levels are framed for 1080 × 1920 at 55°: 2·atan(tan 27.5° · 9/16) ≈ 32.64° across.
-    // Narrower windows keep that width (0.45: 2·atan(tan 16.32° / 0.45) ≈ 66.10°). On 16 : 9 the canvas scale
-    // is √(0.889 · 0.281) = 0.5 of a 540-high screen, so the bars (345 and 290 canvas units) take 31.9 % and
-    // 26.9 % of it, where portrait gives them 18.0 % and 15.1 %: the band between them in portrait,
-    // 2 · tan 27.5° · 0.669 = 0.697, must fit in 41.2 %, a half-view of 0.846, so 2·atan 0.846 ≈ 80.43°.
+    // Narrower windows keep that width (0.45: 2·atan(tan 16.32° / 0.45) ≈ 66.10°). On 16 : 9 the canvas keeps
+    // its 1920 units of height, so the bars take the same share of it as in portrait and the view stays 55°.
     [Theory]
     [InlineData(540, 960, 55f)]
     [InlineData(540, 1200, 66.105f)]
-    [InlineData(960, 540, 80.43f)]
-    [InlineData(1920, 1080, 80.43f)]
+    [InlineData(960, 540, 55f)]
+    [InlineData(1920, 1080, 55f)]
     public void LevelCamera_KeepsTheLevelBoxInView_OnEveryWindowShape(int width, int height, float fieldOfView)
     {
         using var game = RealGame.Start(width: width, height: height).WaitUntilReady();

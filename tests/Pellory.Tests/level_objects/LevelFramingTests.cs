@@ -9,7 +9,7 @@ using Tessaro.Core;
 namespace Pellory.Tests.LevelObjects;
 
 /// <summary>The shooters and enemies of every level stand between the bars at the top and the shot button, whatever the window's shape.</summary>
-public class CameraHudClearanceTests
+public class LevelFramingTests
 {
     public static TheoryData<int, int, int> LevelsAndWindows()
     {
