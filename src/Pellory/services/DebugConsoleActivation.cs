@@ -15,17 +15,25 @@ public class DebugConsoleActivation : Behaviour, IPointerDownHandler, IPointerUp
 {
     internal float activationHoldTimeSeconds = 4f;
     internal DebugConsoleOverlay? debugLogManager;
-    internal Coroutine? activationHoldProcess;
+
+    // Each finger's hold is timed on its own: with one timer, a second finger on the corner took it
+    // over, and the first finger's hold went on to toggle the console after both had lifted.
+    private readonly Dictionary<int, Coroutine> _holds = [];
 
     private bool _missingConsoleReported;
 
-    public void OnPointerDown(PointerEventData eventData) =>
-        activationHoldProcess = StartCoroutine(InvokeAfter(activationHoldTimeSeconds, ToggleActive));
-
-    public void OnPointerUp(PointerEventData eventData)
+    public void OnPointerDown(PointerEventData eventData)
     {
-        if (activationHoldProcess != null)
-            StopCoroutine(activationHoldProcess);
+        StopHold(eventData.PointerId);
+        _holds[eventData.PointerId] = StartCoroutine(InvokeAfter(activationHoldTimeSeconds, ToggleActive));
+    }
+
+    public void OnPointerUp(PointerEventData eventData) => StopHold(eventData.PointerId);
+
+    private void StopHold(int pointerId)
+    {
+        if (_holds.Remove(pointerId, out var hold))
+            StopCoroutine(hold);
     }
 
     private void ToggleActive()
