@@ -195,7 +195,8 @@ public class PlayersController : Behaviour, IEventReciever
         var dropped = false;
         foreach (var player in _players)
             dropped |= player.OnInputEnd(point, LenghtLeftFor(player));
-        if (dropped)
+        // Let go under the pause card, the path is erased without a word over the card.
+        if (dropped && !IsPaused)
             _effectsManager.ShowTextWorldSpace(TooShortMessage, point);
         _uiHubBehaviour.SetCurrentLenghtText(CurrentLenght());
         foreach (var player in _players)

@@ -169,6 +169,32 @@ public class PathDrawingTests
         Assert.InRange(path.Min(p => p.Y), BulletTemplate.Radius - 1e-4f, BulletTemplate.Radius + 0.01f);
     }
 
+    // The pause card stands over the level: a too-short path let go under it is erased without a word on the card.
+    [Fact]
+    public void TooShortPath_LetGoUnderThePauseCard_IsErasedWithoutAMessageOverTheCard()
+    {
+        using var game = RealGame.Start().WaitUntilReady();
+        var shooter = SceneObjects.FindFirstObjectByType<PlayersController>()!.Players[0];
+        var gun = Camera.Main!.WorldToScreenPoint(shooter.Transform.Position + new Vector3(0f, 1.2f, 0f));
+        var from = new Vector2(gun.X, gun.Y);
+        game.Host.Pointer.Down(from);
+        game.Host.Step(RealGame.Frame);
+        for (var i = 1; i <= 8; i++)
+        {
+            game.Host.Pointer.Move(from + new Vector2(4f * i, 0f));
+            game.Host.Step(RealGame.Frame);
+        }
+
+        game.Host.Keyboard.Tap(Key.Escape);
+        game.Host.StepFrames(2, RealGame.Frame);
+        Assert.Equal(LevelManager.LevelStateType.Paused, game.LevelManager.LevelState);
+        game.Host.Pointer.Up(from + new Vector2(32f, 0f));
+        game.Host.StepFrames(2, RealGame.Frame);
+
+        Assert.False(shooter.CanShot);
+        Assert.DoesNotContain(SceneObjects.FindObjectsByType<Label>(), l => l.Text == PlayersController.TooShortMessage);
+    }
+
     private static void Drag(RealGame game, params Vector3[] points)
     {
         Vector2 Screen(Vector3 world)
