@@ -8,7 +8,9 @@ using Engine.UI;
 /// Keeps a line of text off the shooters and their rings: where its authored place would cover them on
 /// the screen (a wide window shows the level smaller and lower), it moves to the nearest place just
 /// below or above one of them that covers no shooter (nor, where it is given them, an enemy), no showing intro banner and none of the bars at
-/// the top and the bottom, and back home once home fits again. Where no such place exists it stays home.
+/// the top and the bottom, and back home once home fits again. Where no such place exists it narrows
+/// at home, down to <see cref="_narrowestShare"/> of its width, between the obstacles on its left and
+/// right; failing that it stays home.
 /// </summary>
 public class ShooterClearance : Behaviour
 {
@@ -28,12 +30,15 @@ public class ShooterClearance : Behaviour
     // Canvas units from the top and from the bottom of the screen that belong to the bars there.
     internal float _ceilingDepth;
     internal float _floorHeight;
+    // The least share of its width the text may narrow to at home (1: never), for texts that re-wrap.
+    internal float _narrowestShare = 1f;
 
     private readonly List<Rect> _obstacles = [];
     private Vector2 _home;
+    private Vector2 _homeSize;
     private LevelIntroBanner? _banner;
 
-    protected override void Awake() => _home = _rect.AnchoredPosition;
+    protected override void Awake() => (_home, _homeSize) = (_rect.AnchoredPosition, _rect.SizeDelta);
 
     protected override void LateUpdate()
     {
@@ -43,7 +48,7 @@ public class ShooterClearance : Behaviour
         _obstacles.Clear();
         if (_players is null || Camera.Main is not { } camera || !(scale > 0f) || !AddShooters(_players, camera))
         {
-            _rect.AnchoredPosition = _home;
+            (_rect.AnchoredPosition, _rect.SizeDelta) = (_home, _homeSize);
             return;
         }
         if (_enemies is not null)
@@ -53,13 +58,35 @@ public class ShooterClearance : Behaviour
                 _obstacles.Add(((RectTransform)_banner.Transform).ScreenRect);
 
         var current = _rect.ScreenRect;
-        // Where the text would stand at home, in pixels.
+        // Where the text would stand at home and at its own width, in pixels.
         var homeBottom = current.Y + (_home.Y - _rect.AnchoredPosition.Y) * scale;
+        var homeWidth = _homeSize.X * scale;
+        var homeX = current.X + (current.Width - homeWidth) * 0.5f;
         var lowest = _floor is { } floor && floor.GameObject.ActiveInHierarchy ? floor.ScreenRect.YMax + MarginPixels : 0f;
         lowest = MathF.Max(lowest, _floorHeight * scale);
         var highest = Screen.Height - _ceilingDepth * scale;
-        var bottom = Place(homeBottom, current.Height, current.X, current.Width, lowest, highest);
-        _rect.AnchoredPosition = new Vector2(_home.X, _home.Y + (bottom - homeBottom) / scale);
+        var bottom = Place(homeBottom, current.Height, homeX, homeWidth, lowest, highest);
+        var width = homeWidth;
+        if (bottom == homeBottom && !Clear(homeBottom, current.Height, homeX, homeWidth, lowest, highest))
+            width = Narrowed(homeBottom, current.Height, homeX, homeWidth, lowest, highest);
+        (_rect.AnchoredPosition, _rect.SizeDelta) = (new Vector2(_home.X, _home.Y + (bottom - homeBottom) / scale), new Vector2(width / scale, _homeSize.Y));
+    }
+
+    // The widest width, centred at home, that keeps off every obstacle; the home width where none fits.
+    private float Narrowed(float bottom, float height, float x, float width, float lowest, float highest)
+    {
+        var centre = x + width * 0.5f;
+        var half = width * 0.5f;
+        foreach (var o in _obstacles)
+        {
+            if (bottom >= o.YMax || bottom + height <= o.YMin)
+                continue;
+            if (o.XMin <= centre && o.XMax >= centre)
+                return width;
+            half = MathF.Min(half, (o.XMax < centre ? centre - o.XMax : o.XMin - centre) - MarginPixels);
+        }
+        var narrowed = 2f * half;
+        return narrowed >= width * _narrowestShare && Clear(bottom, height, centre - half, narrowed, lowest, highest) ? narrowed : width;
     }
 
     // Home if it is clear, else the clear place just below or above an obstacle that lies nearest home.

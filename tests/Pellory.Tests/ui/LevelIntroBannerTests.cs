@@ -41,7 +41,7 @@ public class LevelIntroBannerTests
     public static TheoryData<int, int, int> LevelsAndWindows()
     {
         var data = new TheoryData<int, int, int>();
-        foreach (var level in Enumerable.Range(1, 16))
+        foreach (var level in Enumerable.Range(1, LevelListLoader.Load(ContentPaths.LevelList).Length))
         {
             data.Add(level, 540, 960);
             data.Add(level, 1280, 720);

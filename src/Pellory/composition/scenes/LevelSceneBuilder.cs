@@ -111,17 +111,17 @@ public static class LevelSceneBuilder
         var group = banner.GameObject.AddComponent<CanvasGroup>();
         group.Interactable = false;
         group.BlocksRaycasts = false;
-        var name = UiFactory.Text(UiFactory.Placed(banner, "Name", new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(880f, 100f)), file.Name, 64f, Font.Bold);
+        var name = UiFactory.Text(WidthOf(banner, UiFactory.Placed(banner, "Name", new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(880f, 100f))), file.Name, 64f, Font.Bold);
         name.WordWrap = false;
         name.ShrinkToFit = true;
         if (file.Hint is { } hint)
         {
-            var hintRect = UiFactory.Placed(banner, "Hint", new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(880f, IntroHintMaxHeight));
+            var hintRect = WidthOf(banner, UiFactory.Placed(banner, "Hint", new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(880f, IntroHintMaxHeight)));
             var label = UiFactory.Text(hintRect, hint, 40f, Font.Regular);
             label.ShrinkToFit = true;
             // As tall as its lines, so a short hint covers no more of the level than it needs.
             var height = MathF.Min(label.PreferredSizeAt(880f).Y, IntroHintMaxHeight);
-            hintRect.SizeDelta = new Vector2(880f, height);
+            hintRect.SizeDelta = new Vector2(hintRect.SizeDelta.X, height);
             banner.SizeDelta = new Vector2(940f, IntroNameHeight + height);
         }
         var intro = banner.GameObject.AddComponent<LevelIntroBanner>();
@@ -133,6 +133,18 @@ public static class LevelSceneBuilder
         clearance._ceilingDepth = HudTemplate.TopBarsDepth;
         // Above the shot button, so the start prompt under it keeps its place.
         clearance._floorHeight = HudTemplate.BottomBarsHeight;
+        // Where no row is free of shooters, a narrower banner between them beats one over them; its texts re-wrap.
+        clearance._narrowestShare = 0.6f;
+    }
+
+    // The text spans the banner less its margins, so it re-wraps when the banner narrows.
+    private static RectTransform WidthOf(RectTransform banner, RectTransform text)
+    {
+        var margin = (banner.SizeDelta.X - text.SizeDelta.X) * 0.5f;
+        text.AnchorMin = new Vector2(0f, text.AnchorMin.Y);
+        text.AnchorMax = new Vector2(1f, text.AnchorMax.Y);
+        text.SizeDelta = new Vector2(-2f * margin, text.SizeDelta.Y);
+        return text;
     }
 
     // The hand shows the first stored path, from its first point to its last, on the level's own canvas.
