@@ -53,6 +53,25 @@ internal sealed class RealGame : IDisposable
         Host.Step(Frame);
     }
 
+    /// <summary>
+    /// A press at the first screen point and a move to each of the others, one frame each; the finger
+    /// stays down when <paramref name="release"/> is false, to be let go by the caller.
+    /// </summary>
+    public void Drag(IReadOnlyList<Vector2> screen, bool release = true)
+    {
+        Host.Pointer.Down(screen[0]);
+        Host.Step(Frame);
+        foreach (var point in screen.Skip(1))
+        {
+            Host.Pointer.Move(point);
+            Host.Step(Frame);
+        }
+        if (!release)
+            return;
+        Host.Pointer.Up(screen[^1]);
+        Host.Step(Frame);
+    }
+
     /// <summary>Plays the loaded level's stored solution through the pointer, from the frame the level takes input.</summary>
     public SolutionPlayer PlaySolution(int level = 1) => SolutionRunner.AddPlayer(Host, level);
 

@@ -65,10 +65,9 @@ public class ShooterClearance : Behaviour
         var lowest = _floor is { } floor && floor.GameObject.ActiveInHierarchy ? floor.ScreenRect.YMax + MarginPixels : 0f;
         lowest = MathF.Max(lowest, _floorHeight * scale);
         var highest = Screen.Height - _ceilingDepth * scale;
-        var bottom = Place(homeBottom, current.Height, homeX, homeWidth, lowest, highest);
-        var width = homeWidth;
-        if (bottom == homeBottom && !Clear(homeBottom, current.Height, homeX, homeWidth, lowest, highest))
-            width = Narrowed(homeBottom, current.Height, homeX, homeWidth, lowest, highest);
+        var placed = Place(homeBottom, current.Height, homeX, homeWidth, lowest, highest);
+        var bottom = placed ?? homeBottom;
+        var width = placed is null && _narrowestShare < 1f ? Narrowed(homeBottom, current.Height, homeX, homeWidth, lowest, highest) : homeWidth;
         (_rect.AnchoredPosition, _rect.SizeDelta) = (new Vector2(_home.X, _home.Y + (bottom - homeBottom) / scale), new Vector2(width / scale, _homeSize.Y));
     }
 
@@ -89,12 +88,12 @@ public class ShooterClearance : Behaviour
         return narrowed >= width * _narrowestShare && Clear(bottom, height, centre - half, narrowed, lowest, highest) ? narrowed : width;
     }
 
-    // Home if it is clear, else the clear place just below or above an obstacle that lies nearest home.
-    private float Place(float homeBottom, float height, float x, float width, float lowest, float highest)
+    // Home if it is clear, else the clear place just below or above an obstacle that lies nearest home; null where none is.
+    private float? Place(float homeBottom, float height, float x, float width, float lowest, float highest)
     {
         if (Clear(homeBottom, height, x, width, lowest, highest))
             return homeBottom;
-        var best = homeBottom;
+        float? best = null;
         var bestDistance = float.PositiveInfinity;
         foreach (var obstacle in _obstacles)
         {

@@ -177,13 +177,7 @@ public class PathDrawingTests
         var shooter = SceneObjects.FindFirstObjectByType<PlayersController>()!.Players[0];
         var gun = Camera.Main!.WorldToScreenPoint(shooter.Transform.Position + new Vector3(0f, 1.2f, 0f));
         var from = new Vector2(gun.X, gun.Y);
-        game.Host.Pointer.Down(from);
-        game.Host.Step(RealGame.Frame);
-        for (var i = 1; i <= 8; i++)
-        {
-            game.Host.Pointer.Move(from + new Vector2(4f * i, 0f));
-            game.Host.Step(RealGame.Frame);
-        }
+        game.Drag([.. Enumerable.Range(0, 9).Select(i => from + new Vector2(4f * i, 0f))], release: false);
 
         game.Host.Keyboard.Tap(Key.Escape);
         game.Host.StepFrames(2, RealGame.Frame);
@@ -197,26 +191,18 @@ public class PathDrawingTests
 
     private static void Drag(RealGame game, params Vector3[] points)
     {
-        Vector2 Screen(Vector3 world)
+        static Vector2 Screen(Vector3 world)
         {
-            var screen = Camera.Main!.WorldToScreenPoint(world);
-            return new Vector2(screen.X, screen.Y);
+            var onScreen = Camera.Main!.WorldToScreenPoint(world);
+            return new Vector2(onScreen.X, onScreen.Y);
         }
-        var from = Screen(points[0]);
-        game.Host.Pointer.Down(from);
-        game.Host.Step(RealGame.Frame);
+        // Eight moves per leg, as a finger's drag arrives in small steps.
+        var screen = new List<Vector2> { Screen(points[0]) };
         foreach (var point in points.Skip(1))
         {
-            // Eight moves per leg, as a finger's drag arrives in small steps.
-            var to = Screen(point);
-            for (var i = 1; i <= 8; i++)
-            {
-                game.Host.Pointer.Move(Vector2.Lerp(from, to, i / 8f));
-                game.Host.Step(RealGame.Frame);
-            }
-            from = to;
+            var (from, to) = (screen[^1], Screen(point));
+            screen.AddRange(Enumerable.Range(1, 8).Select(i => Vector2.Lerp(from, to, i / 8f)));
         }
-        game.Host.Pointer.Up(Screen(points[^1]));
-        game.Host.Step(RealGame.Frame);
+        game.Drag(screen);
     }
 }

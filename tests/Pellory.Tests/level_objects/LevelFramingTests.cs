@@ -3,7 +3,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.Storage;
 using Engine.UI;
-using Pellory.Composition.Loading;
+using Pellory.Tests.Composition.Solutions;
 using Tessaro.Core;
 
 namespace Pellory.Tests.LevelObjects;
@@ -14,7 +14,7 @@ public class LevelFramingTests
     public static TheoryData<int, int, int> LevelsAndWindows()
     {
         var data = new TheoryData<int, int, int>();
-        foreach (var level in Enumerable.Range(1, LevelListLoader.Load(ContentPaths.LevelList).Length))
+        foreach (var level in ShippedLevelsTests.LevelNumbers)
         {
             data.Add(level, 540, 960);
             data.Add(level, 960, 540);

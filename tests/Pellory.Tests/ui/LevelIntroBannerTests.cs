@@ -7,6 +7,7 @@ using Engine.Storage;
 using Engine.UI;
 using Pellory.Composition.Loading;
 using Pellory.Composition.Scenes;
+using Pellory.Tests.Composition.Solutions;
 using Tessaro.Core;
 
 namespace Pellory.Tests.Ui;
@@ -41,7 +42,7 @@ public class LevelIntroBannerTests
     public static TheoryData<int, int, int> LevelsAndWindows()
     {
         var data = new TheoryData<int, int, int>();
-        foreach (var level in Enumerable.Range(1, LevelListLoader.Load(ContentPaths.LevelList).Length))
+        foreach (var level in ShippedLevelsTests.LevelNumbers)
         {
             data.Add(level, 540, 960);
             data.Add(level, 1280, 720);
@@ -90,7 +91,7 @@ public class LevelIntroBannerTests
     public static TheoryData<int, int, int> EveryLevelAndWindow()
     {
         var data = new TheoryData<int, int, int>();
-        foreach (var level in Enumerable.Range(1, LevelListLoader.Load(ContentPaths.LevelList).Length))
+        foreach (var level in ShippedLevelsTests.LevelNumbers)
         {
             data.Add(level, 540, 960);
             data.Add(level, 960, 540);

@@ -78,13 +78,7 @@ public class UIHubBehaviourTests
         using var game = RealGame.Start().WaitUntilReady();
         game.Tap(RealGame.ScreenCentre);
         var path = SceneObjects.FindFirstObjectByType<LevelSceneInfo>()!.File.Solution[0].Points.Select(p => Screen(new Vector3(p, 0f))).ToList();
-        game.Host.Pointer.Down(path[0]);
-        game.Host.Step(RealGame.Frame);
-        foreach (var point in path.Skip(1))
-        {
-            game.Host.Pointer.Move(point);
-            game.Host.Step(RealGame.Frame);
-        }
+        game.Drag(path, release: false);
         if (releasedBeforePause)
             game.Host.Pointer.Up(path[^1]);
         game.Host.Keyboard.Tap(Key.Escape);
@@ -125,15 +119,7 @@ public class UIHubBehaviourTests
         var players = SceneObjects.FindFirstObjectByType<PlayersController>()!;
         Assert.True(game.Host.StepUntil(players.CanInput, maxFrames: 120, RealGame.Frame), "the winning volley did not end");
         var path = SceneObjects.FindFirstObjectByType<LevelSceneInfo>()!.File.Solution[0].Points.Select(p => Screen(new Vector3(p, 0f))).ToList();
-        game.Host.Pointer.Down(path[0]);
-        game.Host.Step(RealGame.Frame);
-        foreach (var point in path.Skip(1))
-        {
-            game.Host.Pointer.Move(point);
-            game.Host.Step(RealGame.Frame);
-        }
-        game.Host.Pointer.Up(path[^1]);
-        game.Host.Step(RealGame.Frame);
+        game.Drag(path);
         var hud = SceneObjects.FindFirstObjectByType<UIHubBehaviour>()!;
         Assert.Equal(LevelManager.LevelStateType.Playing, game.LevelManager.LevelState);
         Assert.True(hud._shootButtonGroup!.Interactable, "no path was drawn before the win");

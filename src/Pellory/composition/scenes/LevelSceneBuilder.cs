@@ -29,6 +29,8 @@ public static class LevelSceneBuilder
     private const float TopEdgeHeight = 0.12f;
     private const int TutorialSortingOrder = 5;
     private const int IntroSortingOrder = -1;
+    private const float IntroWidth = 940f;
+    private const float IntroTextMargin = 30f;
     private const float IntroNameHeight = 130f;
     private const float IntroHintMaxHeight = 150f;
     private static readonly Color s_introBackground = new(0.08f, 0.12f, 0.22f, 0.6f);
@@ -106,23 +108,23 @@ public static class LevelSceneBuilder
     private static void BuildIntro(LevelFile file, PlayersController players, EnemiesManager enemies)
     {
         var canvas = UiFactory.Canvas("Intro Canvas", IntroSortingOrder);
-        var banner = UiFactory.Placed(canvas, "Intro banner", new Vector2(0.5f, 1f), new Vector2(0f, -370f), new Vector2(940f, IntroNameHeight));
+        var banner = UiFactory.Placed(canvas, "Intro banner", new Vector2(0.5f, 1f), new Vector2(0f, -370f), new Vector2(IntroWidth, IntroNameHeight));
         UiFactory.Image(banner, s_introBackground, 40f);
         var group = banner.GameObject.AddComponent<CanvasGroup>();
         group.Interactable = false;
         group.BlocksRaycasts = false;
-        var name = UiFactory.Text(WidthOf(banner, UiFactory.Placed(banner, "Name", new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(880f, 100f))), file.Name, 64f, Font.Bold);
+        var name = UiFactory.Text(BannerLine(banner, "Name", 1f, -14f, 100f), file.Name, 64f, Font.Bold);
         name.WordWrap = false;
         name.ShrinkToFit = true;
         if (file.Hint is { } hint)
         {
-            var hintRect = WidthOf(banner, UiFactory.Placed(banner, "Hint", new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(880f, IntroHintMaxHeight)));
+            var hintRect = BannerLine(banner, "Hint", 0f, 16f, IntroHintMaxHeight);
             var label = UiFactory.Text(hintRect, hint, 40f, Font.Regular);
             label.ShrinkToFit = true;
             // As tall as its lines, so a short hint covers no more of the level than it needs.
-            var height = MathF.Min(label.PreferredSizeAt(880f).Y, IntroHintMaxHeight);
+            var height = MathF.Min(label.PreferredSizeAt(IntroWidth - 2f * IntroTextMargin).Y, IntroHintMaxHeight);
             hintRect.SizeDelta = new Vector2(hintRect.SizeDelta.X, height);
-            banner.SizeDelta = new Vector2(940f, IntroNameHeight + height);
+            banner.SizeDelta = new Vector2(IntroWidth, IntroNameHeight + height);
         }
         var intro = banner.GameObject.AddComponent<LevelIntroBanner>();
         intro._group = group;
@@ -137,14 +139,13 @@ public static class LevelSceneBuilder
         clearance._narrowestShare = 0.6f;
     }
 
-    // The text spans the banner less its margins, so it re-wraps when the banner narrows.
-    private static RectTransform WidthOf(RectTransform banner, RectTransform text)
+    // A line of the banner across its width less the margins, so its text re-wraps when the banner narrows.
+    private static RectTransform BannerLine(RectTransform banner, string name, float anchorY, float y, float height)
     {
-        var margin = (banner.SizeDelta.X - text.SizeDelta.X) * 0.5f;
-        text.AnchorMin = new Vector2(0f, text.AnchorMin.Y);
-        text.AnchorMax = new Vector2(1f, text.AnchorMax.Y);
-        text.SizeDelta = new Vector2(-2f * margin, text.SizeDelta.Y);
-        return text;
+        var line = UiFactory.Placed(banner, name, new Vector2(0.5f, anchorY), new Vector2(0f, y), new Vector2(-2f * IntroTextMargin, height));
+        line.AnchorMin = new Vector2(0f, anchorY);
+        line.AnchorMax = new Vector2(1f, anchorY);
+        return line;
     }
 
     // The hand shows the first stored path, from its first point to its last, on the level's own canvas.

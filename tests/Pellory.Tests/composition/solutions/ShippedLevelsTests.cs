@@ -14,7 +14,10 @@ namespace Pellory.Tests.Composition.Solutions;
 
 public class ShippedLevelsTests
 {
-    public static TheoryData<int> Levels => [.. Enumerable.Range(1, LevelListLoader.Load(ContentPaths.LevelList).Length)];
+    /// <summary>Every place in the shipped list, from 1.</summary>
+    public static IEnumerable<int> LevelNumbers => Enumerable.Range(1, LevelListLoader.Load(ContentPaths.LevelList).Length);
+
+    public static TheoryData<int> Levels => [.. LevelNumbers];
 
     [Theory]
     [MemberData(nameof(Levels))]
